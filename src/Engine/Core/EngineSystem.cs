@@ -1,0 +1,38 @@
+namespace Bladewalk.Engine.Core;
+
+/// <summary>
+/// An engine subsystem (physics, animation, UI, rendering) that the world calls at fixed points of
+/// its frame. Systems are added once per world and live across scene loads.
+/// </summary>
+public abstract class EngineSystem
+{
+    /// <summary>Creates the system for a world.</summary>
+    protected EngineSystem(World world) => World = world;
+
+    /// <summary>The world the system serves.</summary>
+    public World World { get; }
+
+    /// <summary>Systems run in ascending order within a phase.</summary>
+    public virtual int Order => 0;
+
+    /// <summary>After the FixedUpdate handlers of one physics step: sync, solve, raise contact events.</summary>
+    public virtual void FixedStep(float dt) { }
+
+    /// <summary>UI pointer events, then pointer-over-object events.</summary>
+    public virtual void PointerPhase() { }
+
+    /// <summary>State machines, hooks and root motion.</summary>
+    public virtual void AnimationPhase(float dt) { }
+
+    /// <summary>Draw the scene (before after-render handlers and the GUI pass).</summary>
+    public virtual void RenderPhase() { }
+
+    /// <summary>After the GUI pass: present whatever was drawn.</summary>
+    public virtual void PresentPhase() { }
+
+    /// <summary>At the end of the frame, after destructions.</summary>
+    public virtual void EndOfFrame() { }
+
+    /// <summary>After every object of the old scene is gone and before the new one is built.</summary>
+    public virtual void SceneUnloaded() { }
+}

@@ -1,0 +1,92 @@
+namespace Bladewalk.Engine.Core;
+
+/// <summary>
+/// Loads scenes by build index. A load replaces the whole scene at the end of the frame; an index the
+/// build lacks is logged and refused, and the current scene keeps running.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private int? _pending;
+
+    internal SceneManager(World world, ISceneProvider provider)
+    {
+        _world = world;
+        Provider = provider;
+    }
+
+    /// <summary>Where scenes come from.</summary>
+    public ISceneProvider Provider { get; set; }
+
+    /// <summary>Build index of the scene loaded now (-1 before the first load).</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>Name of the scene loaded now.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Number of scenes in the build.</summary>
+    public int SceneCount => Provider.Count;
+
+    /// <summary>Scenes loaded since the world began.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>The index a load was requested for in this frame, if any.</summary>
+    public int? PendingLoad => _pending;
+
+    /// <summary>True when the build has a scene at the index.</summary>
+    public bool Contains(int buildIndex) => Provider.Contains(buildIndex);
+
+    /// <summary>
+    /// Requests the scene at a build index; it replaces the current one at the end of the frame.
+    /// Returns false (and logs) when the build has no such scene.
+    /// </summary>
+    public bool LoadScene(int buildIndex)
+    {
+        if (!Provider.Contains(buildIndex))
+        {
+            _world.Log.Error($"Scene {buildIndex} is not in the build (scenes: {Describe()}); the load was refused and the current scene goes on.");
+            return false;
+        }
+        _pending = buildIndex;
+        return true;
+    }
+
+    /// <summary>Loads a scene at once (used at start-up and by tests; game code uses <see cref="LoadScene"/>).</summary>
+    public bool LoadNow(int buildIndex)
+    {
+        if (!LoadScene(buildIndex)) return false;
+        ApplyPending();
+        return true;
+    }
+
+    internal void ApplyPending()
+    {
+        if (_pending is not int index) return;
+        _pending = null;
+        _world.UnloadAll();
+        ActiveSceneIndex = index;
+        ActiveSceneName = Provider.NameOf(index);
+        LoadCount++;
+        _world.BeginBatch();
+        try
+        {
+            Provider.Build(_world, index);
+        }
+        catch (Exception ex)
+        {
+            _world.Log.Error($"Scene {index} ('{ActiveSceneName}') failed to build: {ex.Message}");
+        }
+        finally
+        {
+            _world.EndBatch();
+        }
+    }
+
+    private string Describe()
+    {
+        var names = new List<string>();
+        for (int i = 0, found = 0; found < Provider.Count && i < 10_000; i++)
+            if (Provider.Contains(i)) { names.Add(i.ToString()); found++; }
+        return string.Join(", ", names);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Bladewalk.Engine.Core;
+
+/// <summary>The frame a rotation or translation is expressed in.</summary>
+public enum Space
+{
+    /// <summary>The object's own axes.</summary>
+    Self,
+    /// <summary>The world's axes.</summary>
+    World,
+}

@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Bladewalk.Engine.Core;
+
+/// <summary>
+/// Per-type facts found once by reflection: overridden handlers, run order, scene-settable fields
+/// and parameterless methods callable by name.
+/// </summary>
+public static class TypeCache
+{
+    private static readonly ConcurrentDictionary<Type, HandlerMask> Masks = new();
+    private static readonly ConcurrentDictionary<Type, int> Orders = new();
+    private static readonly ConcurrentDictionary<Type, IReadOnlyList<EditorField>> Fields = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    /// <summary>Handlers that the type overrides.</summary>
+    public static HandlerMask HandlersOf(Type type) => Masks.GetOrAdd(type, static t =>
+    {
+        HandlerMask mask = HandlerMask.None;
+        foreach (HandlerMask h in Enum.GetValues<HandlerMask>())
+        {
+            if (h == HandlerMask.None) continue;
+            MethodInfo? m = t.GetMethod(h.ToString(), BindingFlags.Public | BindingFlags.Instance);
+            if (m is not null && m.DeclaringType != typeof(Behaviour) && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                mask |= h;
+        }
+        return mask;
+    });
+
+    /// <summary>The type's run order (see <see cref="RunOrderAttribute"/>).</summary>
+    public static int RunOrderOf(Type type) => Orders.GetOrAdd(type, static t => t.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0);
+
+    /// <summary>Scene-settable fields: public ones without <see cref="HideInEditorAttribute"/> and ones marked <see cref="EditorFieldAttribute"/>, base class first.</summary>
+    public static IReadOnlyList<EditorField> EditorFieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
+    {
+        var chain = new List<Type>();
+        for (Type? c = t; c is not null && c != typeof(object); c = c.BaseType) chain.Add(c);
+        chain.Reverse();
+        var list = new List<EditorField>();
+        var seen = new HashSet<string>();
+        foreach (Type c in chain)
+        {
+            foreach (FieldInfo f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                var marker = f.GetCustomAttribute<EditorFieldAttribute>();
+                bool settable = marker is not null || (f.IsPublic && f.GetCustomAttribute<HideInEditorAttribute>() is null);
+                if (!settable) continue;
+                string key = marker?.Name ?? f.Name;
+                if (seen.Add(key)) list.Add(new EditorField(key, f));
+            }
+        }
+        return list;
+    });
+
+    /// <summary>Finds a scene-settable field by its key, or null.</summary>
+    public static EditorField? FindEditorField(Type type, string key)
+    {
+        foreach (EditorField f in EditorFieldsOf(type))
+            if (f.Name == key) return f;
+        return null;
+    }
+
+    /// <summary>A public or private parameterless instance method by name, or null.</summary>
+    public static MethodInfo? ParameterlessMethod(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
+    {
+        for (Type? t = key.Item1; t is not null; t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        return null;
+    });
+}

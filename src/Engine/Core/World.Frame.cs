@@ -1,0 +1,110 @@
+using Bladewalk.Engine.Input;
+
+namespace Bladewalk.Engine.Core;
+
+public sealed partial class World
+{
+    private readonly RawInput _noInput = new();
+
+    /// <summary>Frames completed since the world began.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>
+    /// Runs one whole frame: input snapshot, physics steps (FixedUpdate, solver, contact events),
+    /// pointer events, Update and due delayed calls, animation, LateUpdate, rendering and the GUI pass,
+    /// then end-of-frame work (destructions, a requested scene load, the store flush).
+    /// </summary>
+    /// <param name="deltaTime">Seconds since the previous frame (clamped to the clock's maximum).</param>
+    /// <param name="raw">The devices' state for this frame; none pressed when null.</param>
+    public void Frame(float deltaTime, RawInput? raw = null)
+    {
+        Phase = EnginePhase.Input;
+        Input.Advance(raw ?? _noInput);
+        Time.BeginFrame(deltaTime);
+        float frameDelta = Time.deltaTime;
+
+        int steps = 0;
+        while (Time.Accumulator >= Time.fixedDeltaTime - 1e-9 && steps < Time.maximumStepsPerFrame && Time.fixedDeltaTime > 0f)
+        {
+            Time.BeginFixedStep();
+            Time.deltaTime = Time.fixedDeltaTime;
+            FixedStep();
+            steps++;
+        }
+        Time.EndFixedSteps(frameDelta);
+
+        Phase = EnginePhase.Pointer;
+        foreach (EngineSystem s in _systems) s.PointerPhase();
+
+        Phase = EnginePhase.Update;
+        RunPendingStarts();
+        RunList(_update, HandlerMask.Update);
+        Delayed.RunDue();
+
+        Phase = EnginePhase.Animation;
+        foreach (EngineSystem s in _systems) s.AnimationPhase(frameDelta);
+
+        Phase = EnginePhase.LateUpdate;
+        RunPendingStarts();
+        RunList(_lateUpdate, HandlerMask.LateUpdate);
+
+        Phase = EnginePhase.Render;
+        foreach (EngineSystem s in _systems) s.RenderPhase();
+        RunList(_afterRender, HandlerMask.OnAfterRender);
+        Gui.BeginPass();
+        RunList(_onGui, HandlerMask.OnGui);
+        Gui.EndPass();
+        foreach (EngineSystem s in _systems) s.PresentPhase();
+
+        Phase = EnginePhase.EndOfFrame;
+        EndOfFrame();
+        FramesRun++;
+        Phase = EnginePhase.Idle;
+    }
+
+    private void FixedStep()
+    {
+        Phase = EnginePhase.FixedUpdate;
+        RunPendingStarts();
+        RunList(_fixedUpdate, HandlerMask.FixedUpdate);
+        Phase = EnginePhase.Physics;
+        foreach (EngineSystem s in _systems) s.FixedStep(Time.fixedDeltaTime);
+    }
+
+    private void RunList(HandlerList list, HandlerMask handler)
+    {
+        list.Merge();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = list[i];
+            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
+            if (!b.Started) RunStart(b);
+            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (handler)
+                {
+                    case HandlerMask.Update: b.Update(); break;
+                    case HandlerMask.FixedUpdate: b.FixedUpdate(); break;
+                    case HandlerMask.LateUpdate: b.LateUpdate(); break;
+                    case HandlerMask.OnAfterRender: b.OnAfterRender(); break;
+                    case HandlerMask.OnGui: b.OnGui(Gui); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportHandlerError(b, handler.ToString(), ex);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        RunDueDestructions();
+        foreach (EngineSystem s in _systems) s.EndOfFrame();
+        Scenes.ApplyPending();
+        if (Store.IsDirty) Store.Flush();
+        CompactRegistry();
+    }
+}

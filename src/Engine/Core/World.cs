@@ -1,0 +1,211 @@
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Services;
+using Bladewalk.Engine.UI;
+
+namespace Bladewalk.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clock, input, services and engine systems. Many worlds can run side
+/// by side (tests do); nothing here is static.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly List<EngineSystem> _systems = new();
+    private readonly string[] _layerNames = new string[32];
+    private long _nextId = 1;
+    private bool _registryDirty;
+
+    /// <summary>Creates a world; missing services get their headless doubles.</summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new MemoryLog();
+        Store = options.Store ?? new MemoryProgressStore();
+        Browser = options.Browser ?? new RecordingBrowser();
+        Quit = options.Quit ?? new QuitFlag();
+        Random = new GameRandom(options.Seed);
+        Time = new GameTime { fixedDeltaTime = options.FixedStep };
+        Scenes = new SceneManager(this, options.Scenes ?? new CodeScenes());
+        Delayed = new DelayedCalls(this);
+        Input = new InputState();
+        Gui = new Gui(this);
+        Settings = options.Settings ?? new Dictionary<string, string>();
+        string[] defaults = ["Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI"];
+        for (int i = 0; i < 32; i++)
+        {
+            string? n = options.LayerNames is { } names && i < names.Count ? names[i] : null;
+            _layerNames[i] = string.IsNullOrEmpty(n) ? (i < defaults.Length ? defaults[i] : "") : n;
+        }
+    }
+
+    /// <summary>The debug log.</summary>
+    public ILog Log { get; }
+    /// <summary>The persistent progress store.</summary>
+    public IProgressStore Store { get; }
+    /// <summary>The web-address opener.</summary>
+    public IBrowser Browser { get; }
+    /// <summary>The quit request.</summary>
+    public IQuit Quit { get; }
+    /// <summary>The world's clock.</summary>
+    public GameTime Time { get; }
+    /// <summary>The seeded random source.</summary>
+    public GameRandom Random { get; }
+    /// <summary>Scene loading by build index.</summary>
+    public SceneManager Scenes { get; }
+    /// <summary>Delayed calls by method name.</summary>
+    public DelayedCalls Delayed { get; }
+    /// <summary>This frame's input snapshot.</summary>
+    public InputState Input { get; }
+    /// <summary>The immediate-mode GUI that OnGui handlers draw with.</summary>
+    public Gui Gui { get; }
+    /// <summary>Build settings values (web addresses, identifiers) by key.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; }
+    /// <summary>The part of the frame running now.</summary>
+    public EnginePhase Phase { get; private set; }
+
+    /// <summary>The name of a layer ("" when unnamed).</summary>
+    public string LayerName(int layer) => layer is >= 0 and < 32 ? _layerNames[layer] : "";
+
+    /// <summary>The index of a named layer, or -1.</summary>
+    public int LayerIndex(string name) => Array.IndexOf(_layerNames, name);
+
+    /// <summary>A build setting by key; throws a clear error when the build lacks it.</summary>
+    public string Setting(string key) => Settings.TryGetValue(key, out string? v)
+        ? v
+        : throw new KeyNotFoundException($"The build settings have no value '{key}'. Add it to content/build.yaml.");
+
+    /// <summary>Every live object in creation order (objects queued for destruction included until the end of the frame).</summary>
+    public IEnumerable<GameObject> Objects
+    {
+        get
+        {
+            foreach (GameObject go in _objects)
+                if (!go.IsDestroyed) yield return go;
+        }
+    }
+
+    /// <summary>Number of live objects.</summary>
+    public int ObjectCount { get; private set; }
+
+    /// <summary>Live objects at the root of the scene, in creation order.</summary>
+    public IEnumerable<GameObject> RootObjects
+    {
+        get
+        {
+            foreach (GameObject go in _objects)
+                if (!go.IsDestroyed && go.TransformUnchecked.parent is null && !go.IsTemplate) yield return go;
+        }
+    }
+
+    /// <summary>The engine systems, in order.</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Adds an engine system; its phases run from the next frame on.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    /// <summary>The system of a kind, or null.</summary>
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (EngineSystem s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out List<GameObject>? list)) return null;
+        foreach (GameObject go in list)
+            if (!go.IsDestroyed && go.activeInHierarchy && !go.IsTemplate) return go;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag.</summary>
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out List<GameObject>? list)) return [];
+        var result = new List<GameObject>();
+        foreach (GameObject go in list)
+            if (!go.IsDestroyed && go.activeInHierarchy && !go.IsTemplate) result.Add(go);
+        return result.ToArray();
+    }
+
+    /// <summary>The first active object with a name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject go in _objects)
+            if (!go.IsDestroyed && go.activeInHierarchy && !go.IsTemplate && go.name == name) return go;
+        return null;
+    }
+
+    /// <summary>The object at a slash-separated path from a root ("Canvas/Jump"), active or not, or null.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (GameObject go in _objects)
+        {
+            if (go.IsDestroyed || go.TransformUnchecked.parent is not null || go.name != rootName) continue;
+            if (slash < 0) return go;
+            Transform? t = go.TransformUnchecked.Find(path[(slash + 1)..]);
+            if (t is not null) return t.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of a kind on an active object, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (Component c in _components)
+            if (c is T t && !c.IsDestroyed && c.AttachedObject is { IsTemplate: false } go && (includeInactive || go.activeInHierarchy)) return t;
+        return null;
+    }
+
+    /// <summary>Every component of a kind on active objects, in creation order.</summary>
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (Component c in _components)
+            if (c is T t && !c.IsDestroyed && c.AttachedObject is { IsTemplate: false } go && (includeInactive || go.activeInHierarchy)) list.Add(t);
+        return list.ToArray();
+    }
+
+    internal void Register(GameObject go)
+    {
+        go.InstanceId = _nextId++;
+        _objects.Add(go);
+        ObjectCount++;
+        TagList(go.tag).Add(go);
+        if (_batchDepth > 0) _batchObjects.Add(go);
+    }
+
+    internal void OnTagChanged(GameObject go, string oldTag, string newTag)
+    {
+        TagList(oldTag).Remove(go);
+        TagList(newTag).Add(go);
+    }
+
+    private List<GameObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out List<GameObject>? list))
+            _byTag[tag] = list = new List<GameObject>();
+        return list;
+    }
+
+    private void CompactRegistry()
+    {
+        if (!_registryDirty) return;
+        _registryDirty = false;
+        _objects.RemoveAll(static g => g.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (List<GameObject> list in _byTag.Values) list.RemoveAll(static g => g.IsDestroyed);
+    }
+}
