@@ -48,10 +48,10 @@ public sealed class GameSettings
     private float _sensitivity = 1f;
 
     /// <summary>Window width in pixels (windowed mode).</summary>
-    public int Width { get => _width; set => _width = Math.Clamp(value, MinWidth, MaxSize); }
+    public int Width { get => _width; set => _width = System.Math.Clamp(value, MinWidth, MaxSize); }
 
     /// <summary>Window height in pixels (windowed mode).</summary>
-    public int Height { get => _height; set => _height = Math.Clamp(value, MinHeight, MaxSize); }
+    public int Height { get => _height; set => _height = System.Math.Clamp(value, MinHeight, MaxSize); }
 
     /// <summary>Whether the game runs full screen.</summary>
     public bool Fullscreen { get; set; }
@@ -60,13 +60,13 @@ public sealed class GameSettings
     public bool VSync { get; set; } = true;
 
     /// <summary>Master volume, 0 (silent) to 1 (full).</summary>
-    public float MasterVolume { get => _volume; set => _volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f); }
+    public float MasterVolume { get => _volume; set => _volume = float.IsNaN(value) ? 1f : System.Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Multiplier on pointer and look-pad motion; 1 is the designed speed.</summary>
     public float LookSensitivity
     {
         get => _sensitivity;
-        set => _sensitivity = float.IsNaN(value) ? 1f : Math.Clamp(value, MinSensitivity, MaxSensitivity);
+        set => _sensitivity = float.IsNaN(value) ? 1f : System.Math.Clamp(value, MinSensitivity, MaxSensitivity);
     }
 
     /// <summary>Reads the settings file (see the class remarks). Never throws.</summary>
