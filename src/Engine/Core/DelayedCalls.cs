@@ -11,7 +11,6 @@ public sealed class DelayedCalls
         public string Method;
         public double Due;
         public long Sequence;
-        public bool Cancelled;
     }
 
     private readonly World _world;
