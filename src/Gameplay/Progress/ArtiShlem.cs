@@ -1,0 +1,26 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>
+/// Artifact pick-up: stores its value under its key when the player touches it. The object stays where
+/// it is; what it looks like afterwards is up to the scene.
+/// </summary>
+public sealed class ArtiShlem : Behaviour
+{
+    /// <summary>Value to store; the artifact's icon shows only for 1.</summary>
+    public int arti = 1;
+
+    /// <summary>Key to store under ("Arti1" to "Arti4" are the ones the icons read).</summary>
+    public string? nameArti;
+
+    private int raz;
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag("op") || raz != 0) return;
+        world.Store.SetInt(SceneRefs.Field(this, nameArti, nameof(nameArti)), arti);
+        raz++;
+    }
+}

@@ -1,0 +1,9 @@
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Quits the app when pressed.</summary>
+public sealed class ButtonFinish : Behaviour
+{
+    public override void OnPointerPressed() => world.Quit.Quit();
+}

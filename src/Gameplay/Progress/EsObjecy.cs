@@ -1,0 +1,13 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Shows an object for good once anything has entered the zone.</summary>
+public sealed class EsObjecy : Behaviour
+{
+    /// <summary>Object shown once anything has entered.</summary>
+    public GameObject? onOb;
+
+    public override void OnTriggerEnter(Collider other) => SceneRefs.Field(this, onOb, nameof(onOb)).SetActive(true);
+}

@@ -1,0 +1,17 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Edge of the level: the player ("op") falling through reloads it, once.</summary>
+public sealed class Gran : Behaviour
+{
+    private int raz;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("op") || raz != 0) return;
+        SceneIndex.Reload(world);
+        raz++;
+    }
+}

@@ -1,0 +1,12 @@
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Loads scene <see cref="uro"/> on the press itself, not on its end.</summary>
+public sealed class Info : Behaviour
+{
+    /// <summary>Scene index to load.</summary>
+    public int uro;
+
+    public override void OnPointerPressed() => world.Scenes.LoadScene(uro);
+}

@@ -1,0 +1,31 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>
+/// First in-level checkpoint. Any collider records it, not only the player: a crate pushed onto it
+/// counts too. Its marker is hidden only while the stage is exactly 1, so after the second checkpoint
+/// a reload shows it again.
+/// </summary>
+public sealed class Save : Behaviour
+{
+    /// <summary>Marker of the checkpoint, removed once the stage is reached.</summary>
+    public GameObject? sgv;
+
+    private int raz;
+
+    public override void Start()
+    {
+        if (world.Store.GetInt(ProgressKeys.ScenSave) == 1)
+            Destroy(SceneRefs.Field(this, sgv, nameof(sgv)));
+    }
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (raz != 0) return;
+        world.Store.SetInt(ProgressKeys.ScenSave, 1);
+        Destroy(SceneRefs.Field(this, sgv, nameof(sgv)));
+        raz++;
+    }
+}

@@ -1,0 +1,27 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Second in-level checkpoint: stage 2, recorded by any collider.</summary>
+public sealed class Save22 : Behaviour
+{
+    /// <summary>Marker of the checkpoint.</summary>
+    public GameObject? sv;
+
+    private int razg;
+
+    public override void Start()
+    {
+        if (world.Store.GetInt(ProgressKeys.ScenSave) == 2)
+            Destroy(SceneRefs.Field(this, sv, nameof(sv)));
+    }
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (razg != 0) return;
+        world.Store.SetInt(ProgressKeys.ScenSave, 2);
+        razg++;
+        Destroy(SceneRefs.Field(this, sv, nameof(sv)));
+    }
+}

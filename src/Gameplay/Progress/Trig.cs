@@ -1,0 +1,17 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Restart zone that anything entering sets off, once.</summary>
+public sealed class Trig : Behaviour
+{
+    private int raz;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (raz != 0) return;
+        SceneIndex.Reload(world);
+        raz++;
+    }
+}
