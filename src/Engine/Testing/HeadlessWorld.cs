@@ -10,8 +10,9 @@ namespace Bladewalk.Engine.Testing;
 /// </summary>
 public sealed class HeadlessWorld
 {
-    /// <summary>Creates a headless world; the scenes default to an empty code-built set.</summary>
-    public HeadlessWorld(ISceneProvider? scenes = null, int seed = 1, float fixedStep = 0.02f, IProgressStore? store = null)
+    /// <summary>Creates a headless world; the scenes default to an empty code-built set, the build settings to none.</summary>
+    public HeadlessWorld(ISceneProvider? scenes = null, int seed = 1, float fixedStep = 0.02f, IProgressStore? store = null,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         Log = new MemoryLog();
         Store = store ?? new MemoryProgressStore();
@@ -24,6 +25,7 @@ public sealed class HeadlessWorld
             Scenes = scenes ?? new CodeScenes(),
             Seed = seed,
             FixedStep = fixedStep,
+            Settings = settings,
         });
         Raw.ScreenWidth = 1280;
         Raw.ScreenHeight = 720;
