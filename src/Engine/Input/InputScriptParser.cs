@@ -434,7 +434,7 @@ internal sealed class InputScriptParser
             return _tokens[_pos++];
         }
 
-        var column = _tokens.Count == 0 ? 1 : _tokens[^1].Column + _tokens[^1].Text.Length + 1;
+        var column = _tokens.Count == 0 ? 1 : _tokens[^1].Column + _tokens[^1].Text.Length;
         throw Error(_line, column, $"expected {what}, found the end of the line");
     }
 

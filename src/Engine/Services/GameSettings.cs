@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
@@ -19,7 +20,7 @@ namespace Bladewalk.Engine.Services;
 /// defaults; a file that cannot be read or parsed, or has an unknown key, gives the defaults plus one
 /// warning that names the file, the place and the fix. Setters clamp too, so the values are always usable.
 /// </summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
     /// <summary>Default window width in pixels.</summary>
     public const int DefaultWidth = 1280;
@@ -94,11 +95,13 @@ public sealed class GameSettings
         SettingsFileData? data;
         try
         {
-            data = new DeserializerBuilder().Build().Deserialize<SettingsFileData?>(text);
+            data = new DeserializerBuilder().WithDuplicateKeyChecking().Build().Deserialize<SettingsFileData?>(text);
         }
         catch (YamlException e)
         {
-            var reason = (e.InnerException ?? e).Message;
+            var reason = UnknownKey().Match(e.Message) is { Success: true } m
+                ? $"unknown key '{m.Groups[1].Value}'."
+                : (e.InnerException ?? e).Message;
             log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, lookSensitivity.");
             return settings;
         }
@@ -192,6 +195,9 @@ public sealed class GameSettings
             notes.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {read} is out of range, using {used}"));
         }
     }
+
+    [GeneratedRegex("^Property '(.*)' not found on type")]
+    private static partial Regex UnknownKey();
 
     /// <summary>The file's shape; nullable so absent keys keep their defaults.</summary>
     private sealed class SettingsFileData

@@ -52,7 +52,7 @@ internal static class ProgressFileFormat
         var lines = text.Split('\n');
         if (lines[^1].Length != 0)
         {
-            problem = "the file was cut short (its last line is incomplete)";
+            problem = "the file was cut short: its last line is incomplete";
             return false;
         }
 
@@ -87,7 +87,7 @@ internal static class ProgressFileFormat
             canonical.Append(line).Append('\n');
         }
 
-        problem = "the file was cut short (no end line)";
+        problem = "the file was cut short: it has no end line";
         return false;
     }
 
