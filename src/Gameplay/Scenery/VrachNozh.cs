@@ -1,0 +1,35 @@
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Gameplay.Scenery;
+
+/// <summary>
+/// A swinging blade: 1819 steps of 0.059 degrees out about its own y axis (107.321 degrees), as
+/// many back, then a pause until the 4219-step cycle ends at its starting orientation.
+/// </summary>
+public sealed class VrachNozh : Behaviour
+{
+    private const int Swing = 1819;
+    private const int Reset = 2400;
+    private static readonly Vec3 Out = new(0f, 0.059f, 0f);
+    private static readonly Vec3 Back = new(0f, -0.059f, 0f);
+
+    private int x;
+    private int y;
+
+    public override void FixedUpdate()
+    {
+        x++;
+        if (x <= Swing)
+        {
+            transform.Rotate(Out);
+            return;
+        }
+        y++;
+        if (y <= Swing) transform.Rotate(Back);
+        else if (y >= Reset)
+        {
+            x = 0;
+            y = 0;
+        }
+    }
+}
