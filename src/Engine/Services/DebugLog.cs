@@ -60,11 +60,7 @@ public sealed class DebugLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (File.Exists(path))
-            {
-                File.Move(path, path + ".1", overwrite: true);
-            }
-
+            KeepPrevious(path);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             LogFilePath = path;
@@ -72,6 +68,21 @@ public sealed class DebugLog : ILog, IDisposable
         catch (Exception e)
         {
             _err.WriteLine(Stamp(LogLevel.Warning, $"Cannot write the log file '{path}' ({e.Message}); logging to the console only."));
+        }
+    }
+
+    private static void KeepPrevious(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+        }
+        catch (Exception)
+        {
+            // Another running copy may hold it; losing the previous run's log beats losing this one's.
         }
     }
 
