@@ -1,0 +1,99 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Progress;
+
+namespace Bladewalk.Gameplay.Tests.Progress;
+
+public class ExitTests
+{
+    private static readonly int[] WithoutTransition = ProgressBed.GameScenes.Where(i => i != 1).ToArray();
+
+    [Fact]
+    public void ExitReklam_AFallingCrateTakesIt_ClearsTheStage_KeepsLevel()
+    {
+        var bed = new ProgressBed(stored: [(ProgressKeys.Level, 8), (ProgressKeys.ScenSave, 2)]);
+        var exit = bed.Add<ExitReklam>("exit");
+        bed.Stay(exit, bed.Body("crate"));
+
+        Assert.Equal(1, bed.Scene);
+        Assert.Equal([(ProgressKeys.ScenSave, 0)], bed.Store.Writes);
+        Assert.Equal(8, bed.Store.GetInt(ProgressKeys.Level));
+    }
+
+    [Fact]
+    public void ExitReklam_LaterContacts_LoadAgainWritingNothing_AndARefusedLoadLeavesTheLevelRunning()
+    {
+        var bed = new ProgressBed(scenes: WithoutTransition, stored: (ProgressKeys.ScenSave, 1));
+        var exit = bed.Add<ExitReklam>("exit");
+        bed.Stay(exit, bed.Body("player", "Player"), steps: 3);
+
+        Assert.Equal(ProgressBed.LevelScene, bed.Scene);
+        Assert.Equal(1, bed.Store.WritesOf(ProgressKeys.ScenSave));
+        Assert.Equal(3, bed.Errors.Count(e => e.Contains("Scene 1 is not in the build")));
+        Assert.Empty(bed.World.HandlerErrors);
+        Assert.True(exit != null);
+    }
+
+    [Theory]
+    [InlineData(typeof(Next1), 1)]
+    [InlineData(typeof(Next2), 2)]
+    [InlineData(typeof(Next3), 3)]
+    [InlineData(typeof(Next4), 4)]
+    public void PlainSwitch_AnyColliderLoadsItsScene_WritesNothing(Type kind, int scene)
+    {
+        var bed = new ProgressBed();
+        Behaviour sw = bed.Add(kind, "switch");
+        bed.Stay(sw, bed.Body("crate"));
+
+        Assert.Equal(scene, bed.Scene);
+        Assert.Empty(bed.Store.Writes);
+    }
+
+    [Fact]
+    public void PlainSwitch_ToAMissingScene_TriesOnEveryContactStep_SceneGoesOn()
+    {
+        var bed = new ProgressBed(scenes: ProgressBed.GameScenes.Where(i => i != 4));
+        var sw = bed.Add<Next4>("switch");
+        bed.Stay(sw, bed.Body("crate"), steps: 2);
+
+        Assert.Equal(ProgressBed.LevelScene, bed.Scene);
+        Assert.Equal(2, bed.Errors.Count(e => e.Contains("Scene 4 is not in the build")));
+    }
+
+    [Theory]
+    [InlineData(typeof(Gran), "op", true)]
+    [InlineData(typeof(Gran), "Player", false)]
+    [InlineData(typeof(Trig), "Untagged", true)]
+    [InlineData(typeof(Trig), "Player", true)]
+    public void PlainRestartZone_ReloadsForItsTag(Type kind, string tag, bool reloads)
+    {
+        var bed = new ProgressBed();
+        Behaviour zone = bed.Add(kind, "zone");
+        int loads = bed.Loads;
+        bed.Enter(zone, bed.Body("faller", tag));
+
+        Assert.Equal(reloads ? loads + 1 : loads, bed.Loads);
+        Assert.Equal(ProgressBed.LevelScene, bed.Scene);
+    }
+
+    [Theory]
+    [InlineData(typeof(Gran), "op")]
+    [InlineData(typeof(Trig), "Untagged")]
+    public void PlainRestartZone_FiresOncePerSceneLoad(Type kind, string tag)
+    {
+        // Without the level in the build the reload is refused, so the zone stays to be entered again.
+        var bed = new ProgressBed();
+        Behaviour zone = bed.Add(kind, "zone");
+        GameObject faller = bed.Body("faller", tag);
+        SceneManagerWithoutLevel(bed);
+        bed.Enter(zone, faller).Exit(zone, faller).Enter(zone, faller);
+
+        Assert.Equal(1, bed.Errors.Count(e => e.Contains($"Scene {ProgressBed.LevelScene} is not in the build")));
+    }
+
+    private static void SceneManagerWithoutLevel(ProgressBed bed)
+    {
+        var rest = new CodeScenes();
+        foreach (int i in ProgressBed.GameScenes) rest.Add(i, $"scene {i}", static _ => { });
+        bed.World.Scenes.Provider = rest;
+    }
+}
