@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Bladewalk.Engine.Audio;
+
+/// <summary>
+/// A sound as mono samples (−1..1) at <see cref="SampleRate"/>, generated in code. Scene data names
+/// clips by recipe: "beep", "click", "hit", "step", "whoosh", "explosion", "tone HZ SECONDS" or
+/// "noise SECONDS". Clips are made once per world and shared.
+/// </summary>
+public sealed class AudioClip
+{
+    /// <summary>Samples per second of every generated clip.</summary>
+    public const int SampleRate = 22050;
+
+    private AudioClip(string name, float[] samples)
+    {
+        this.name = name;
+        Samples = samples;
+    }
+
+    /// <summary>The recipe the clip was made from.</summary>
+    public string name { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float length => Samples.Length / (float)SampleRate;
+
+    /// <summary>The samples.</summary>
+    public float[] Samples { get; }
+
+    /// <summary>Builds a clip from its recipe; null (with the reason) when the recipe is not known.</summary>
+    public static AudioClip? FromRecipe(string recipe, out string? error)
+    {
+        error = null;
+        string[] w = recipe.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (w.Length == 0)
+        {
+            error = "the clip name is empty";
+            return null;
+        }
+        switch (w[0].ToLowerInvariant())
+        {
+            case "beep" when w.Length == 1: return Tone(recipe, 880f, 0.15f, 0.5f, 0f);
+            case "click" when w.Length == 1: return Tone(recipe, 1500f, 0.03f, 0.5f, 0f);
+            case "hit" when w.Length == 1: return Mix(recipe, 0.18f, t => 0.6f * Sin(140f * t) * Decay(t, 0.05f) + 0.4f * Noise(t) * Decay(t, 0.03f));
+            case "step" when w.Length == 1: return Mix(recipe, 0.08f, t => 0.5f * Noise(t) * Decay(t, 0.02f));
+            case "whoosh" when w.Length == 1: return Mix(recipe, 0.4f, t => 0.4f * Noise(t) * MathF.Sin(MathF.PI * t / 0.4f));
+            case "explosion" when w.Length == 1: return Mix(recipe, 1.2f, t => 0.8f * Noise(t) * Decay(t, 0.35f) + 0.4f * Sin(55f * t) * Decay(t, 0.5f));
+            case "tone" when w.Length == 3 && Num(w[1], out float hz) && Num(w[2], out float sec) && hz > 0 && sec > 0:
+                return Tone(recipe, hz, sec, 0.4f, 0.01f);
+            case "noise" when w.Length == 2 && Num(w[1], out float s) && s > 0:
+                return Mix(recipe, s, t => 0.3f * Noise(t));
+        }
+        error = $"'{recipe}' is not a sound; use beep, click, hit, step, whoosh, explosion, \"tone HZ SECONDS\" or \"noise SECONDS\"";
+        return null;
+    }
+
+    private static bool Num(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    private static AudioClip Tone(string name, float hz, float seconds, float amp, float fade) =>
+        Mix(name, seconds, t =>
+        {
+            float env = fade > 0f ? MathF.Min(1f, MathF.Min(t, seconds - t) / fade) : Decay(t, seconds * 0.5f);
+            return amp * Sin(hz * t) * env;
+        });
+
+    private static AudioClip Mix(string name, float seconds, Func<float, float> f)
+    {
+        int n = System.Math.Max(1, (int)(seconds * SampleRate));
+        var s = new float[n];
+        for (int i = 0; i < n; i++) s[i] = System.Math.Clamp(f(i / (float)SampleRate), -1f, 1f);
+        return new AudioClip(name, s);
+    }
+
+    private static float Sin(float cycles) => MathF.Sin(MathF.Tau * cycles);
+
+    private static float Decay(float t, float tau) => MathF.Exp(-t / tau);
+
+    private static float Noise(float t)
+    {
+        uint x = (uint)(t * SampleRate) * 747796405u + 2891336453u;
+        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
+        return ((x >> 22) ^ x) / (float)uint.MaxValue * 2f - 1f;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Bladewalk.Engine.Rendering;
+
+/// <summary>How fog thickens with distance d from the camera.</summary>
+public enum FogMode
+{
+    /// <summary>From nothing at the start distance to full at the end distance.</summary>
+    Linear,
+    /// <summary>Visibility e^(−density·d).</summary>
+    Exponential,
+    /// <summary>Visibility e^(−(density·d)²), the default.</summary>
+    ExponentialSquared,
+}

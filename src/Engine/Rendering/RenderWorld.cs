@@ -1,0 +1,185 @@
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Engine.Rendering;
+
+/// <summary>
+/// The scene's drawing description, independent of any window: cameras, the light, renderers, fog
+/// and ambient light. A backend reads it every frame to draw; headless runs keep it all the same
+/// (particles move, visible lists answer). Fog, ambient light and the sky go back to their defaults
+/// when a scene unloads, since they belong to a scene.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly Dictionary<string, Texture2D> _recipeTextures = new();
+
+    internal RenderWorld(World world) : base(world) => ResetSceneSettings();
+
+    /// <inheritdoc/>
+    public override int Order => -100;
+
+    /// <summary>Whether fog is drawn.</summary>
+    public bool fog { get; set; }
+    /// <summary>Colour things fade into.</summary>
+    public Color fogColor { get; set; }
+    /// <summary>Fog density for the exponential modes (values below 0 draw as 0).</summary>
+    public float fogDensity { get; set; }
+    /// <summary>How fog grows with distance.</summary>
+    public FogMode fogMode { get; set; }
+    /// <summary>Distance where linear fog begins.</summary>
+    public float fogStartDistance { get; set; }
+    /// <summary>Distance where linear fog is full.</summary>
+    public float fogEndDistance { get; set; }
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public Color ambientLight { get; set; }
+
+    /// <summary>The density the fog is drawn with: never below 0 (nor NaN).</summary>
+    public float DrawnFogDensity => fogDensity > 0f ? fogDensity : 0f;
+
+    /// <summary>The backend that draws this world, or null when headless.</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    /// <summary>Every live camera, in creation order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Every live renderer, in creation order.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>The enabled camera on an active object tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                Camera c = _cameras[i];
+                if (c.isActiveAndEnabled && c.Live && !c.IsDestroyed && c.gameObject.CompareTag(Camera.MainCameraTag) && !c.gameObject.IsTemplate) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The light that shades the scene: the first enabled light on an active object, or null.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            for (int i = 0; i < _lights.Count; i++)
+                if (_lights[i].isActiveAndEnabled && !_lights[i].gameObject.IsTemplate) return _lights[i];
+            return null;
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the cameras that draw, in ascending depth (ties: creation order).</summary>
+    public void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Camera c = _cameras[i];
+            if (!c.isActiveAndEnabled || c.gameObject.IsTemplate) continue;
+            int at = into.Count;
+            while (at > 0 && into[at - 1].depth > c.depth) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with what a camera draws: shown renderers on active objects whose
+    /// layer is in the camera's culling mask and whose bounds reach into its view.
+    /// </summary>
+    public void CollectVisible(Camera camera, List<Renderer> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Renderer r = _renderers[i];
+            if (!r.IsDrawn) continue;
+            if (!camera.DrawsLayer(r.gameObject.layer)) continue;
+            if (r is ParticleSystem { particleCount: 0 }) continue;
+            Bounds b = r.bounds;
+            if (!camera.MayBeVisible(b)) continue;
+            into.Add(r);
+        }
+    }
+
+    /// <summary>
+    /// Copies screen pixels (origin bottom-left) into a texture. Headless, the area gets the main
+    /// camera's background colour, as a picture of an empty scene would.
+    /// </summary>
+    public void ReadScreenPixels(Texture2D target, int x, int y, int width, int height, int destX, int destY)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Backend is not null)
+        {
+            Backend.ReadScreenPixels(target, x, y, width, height, destX, destY);
+            return;
+        }
+        Color bg = MainCamera?.backgroundColor ?? Color.black;
+        int sw = World.Input.ScreenWidth, sh = World.Input.ScreenHeight;
+        for (int j = 0; j < height; j++)
+            for (int i = 0; i < width; i++)
+                if (x + i >= 0 && x + i < sw && y + j >= 0 && y + j < sh) target.SetPixel(destX + i, destY + j, bg);
+    }
+
+    /// <summary>Writes a PNG of the scene at any size; false (logged) without a backend or on failure.</summary>
+    public bool CaptureScreenshot(string path, int width, int height)
+    {
+        if (Backend is null)
+        {
+            World.Log.Warning($"No screenshot written to '{path}': the game runs without a window, so nothing is drawn.");
+            return false;
+        }
+        return Backend.CaptureScreenshot(path, width, height);
+    }
+
+    /// <summary>A texture from a recipe (see <see cref="Texture2D.Parse"/>), made once per world.</summary>
+    public Texture2D TextureFromRecipe(string recipe)
+    {
+        if (!_recipeTextures.TryGetValue(recipe, out Texture2D? t))
+            _recipeTextures[recipe] = t = Texture2D.Parse(recipe);
+        return t;
+    }
+
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(Renderer r)
+    {
+        _renderers.Add(r);
+        if (r is ParticleSystem p) _particles.Add(p);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        _renderers.Remove(r);
+        if (r is ParticleSystem p) _particles.Remove(p);
+    }
+
+    /// <inheritdoc/>
+    public override void RenderPhase()
+    {
+        float dt = World.Time.deltaTime;
+        for (int i = 0; i < _particles.Count; i++)
+            if (_particles[i].isActiveAndEnabled) _particles[i].Simulate(dt);
+    }
+
+    /// <inheritdoc/>
+    public override void SceneUnloaded() => ResetSceneSettings();
+
+    private void ResetSceneSettings()
+    {
+        fog = false;
+        fogColor = new Color(0.5f, 0.5f, 0.5f);
+        fogDensity = 0.01f;
+        fogMode = FogMode.ExponentialSquared;
+        fogStartDistance = 0f;
+        fogEndDistance = 300f;
+        ambientLight = new Color(0.35f, 0.37f, 0.42f);
+    }
+}
