@@ -1,0 +1,32 @@
+namespace Bladewalk.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Build index of the first scene (the build's start scene when null).</summary>
+    public int? Scene { get; init; }
+    /// <summary>Start in full screen.</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>Window size in pixels (settings or 1280×720 when null).</summary>
+    public (int Width, int Height)? Size { get; init; }
+    /// <summary>Folder for progress, settings and logs instead of the user's folders.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>No window; a fixed frame time.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting (forever when null).</summary>
+    public int? Frames { get; init; }
+    /// <summary>PNG written after the last frame.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Input recording written during the run.</summary>
+    public string? Record { get; init; }
+    /// <summary>Input script played instead of the devices.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Seed of the world's random source.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>Scene snapshot written at exit.</summary>
+    public string? Dump { get; init; }
+    /// <summary>Frame time in seconds for headless runs.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>Folder holding build.yaml and the scenes (found automatically when null).</summary>
+    public string? ContentDir { get; init; }
+}

@@ -1,0 +1,10 @@
+using Bladewalk.App;
+
+AppOptions? options = AppCommandLine.Parse(args, out string? message);
+if (options is null)
+{
+    bool help = args.Any(a => a is "--help" or "-h" or "-?");
+    (help ? Console.Out : Console.Error).WriteLine(message);
+    return help ? 0 : 2;
+}
+return GameHost.Run(options);
