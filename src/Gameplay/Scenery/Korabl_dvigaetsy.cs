@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -9,7 +10,8 @@ namespace Bladewalk.Gameplay.Scenery;
 public sealed class Korabl_dvigaetsy : Behaviour
 {
     private const int TurnFrom = 2520;
-    private static readonly Vec3 Turn = new(0f, -0.031f, 0.0081f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Turn = Quat.Euler(0f, -0.031f, 0.0081f);
 
     /// <summary>Move per physics step, in the ship's own axes.</summary>
     public Vec3 _v;
@@ -20,6 +22,6 @@ public sealed class Korabl_dvigaetsy : Behaviour
     {
         x++;
         transform.Translate(_v);
-        if (x >= TurnFrom) transform.Rotate(Turn);
+        if (x >= TurnFrom) transform.localRotation *= Turn;
     }
 }

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -6,7 +7,8 @@ namespace Bladewalk.Gameplay.Scenery;
 public sealed class Lodka2_dvih : Behaviour
 {
     private const int Steps = 2510;
-    private static readonly Vec3 Turn = new(0f, -0.0021f, 0.0031f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Turn = Quat.Euler(0f, -0.0021f, 0.0031f);
 
     /// <summary>Move per physics step, in the boat's own axes.</summary>
     public Vec3 _v;
@@ -18,6 +20,6 @@ public sealed class Lodka2_dvih : Behaviour
         x++;
         if (x > Steps) return;
         transform.Translate(_v);
-        transform.Rotate(Turn);
+        transform.localRotation *= Turn;
     }
 }

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -10,7 +11,8 @@ public sealed class PadenieCenter : Behaviour
 {
     private const int Still = 9989;
     private const int Falling = 680;
-    private static readonly Vec3 Tilt = new(-0.091f, 0f, 0f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Tilt = Quat.Euler(-0.091f, 0f, 0f);
 
     /// <summary>Move per falling step, in the object's own axes (after that step's tilt).</summary>
     public Vec3 _vv;
@@ -26,7 +28,7 @@ public sealed class PadenieCenter : Behaviour
         x++;
         if (x <= Still) return;
         y++;
-        transform.Rotate(Tilt);
+        transform.localRotation *= Tilt;
         transform.Translate(_vv);
         if (y < Falling) return;
         x = 0;

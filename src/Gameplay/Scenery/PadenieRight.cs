@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -10,7 +11,8 @@ public sealed class PadenieRight : Behaviour
 {
     private const int Still = 4519;
     private const int Falling = 680;
-    private static readonly Vec3 Tilt = new(0f, 0.061f, 0f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Tilt = Quat.Euler(0f, 0.061f, 0f);
 
     /// <summary>Move per falling step, in the object's own axes (after that step's turn).</summary>
     public Vec3 _vv;
@@ -26,7 +28,7 @@ public sealed class PadenieRight : Behaviour
         x++;
         if (x <= Still) return;
         y++;
-        transform.Rotate(Tilt);
+        transform.localRotation *= Tilt;
         transform.Translate(_vv);
         if (y < Falling) return;
         x = 0;

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -10,8 +11,9 @@ public sealed class VrachNozh : Behaviour
 {
     private const int Swing = 1819;
     private const int Reset = 2400;
-    private static readonly Vec3 Out = new(0f, 0.059f, 0f);
-    private static readonly Vec3 Back = new(0f, -0.059f, 0f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Out = Quat.Euler(0f, 0.059f, 0f);
+    private static readonly Rotation Back = Quat.Euler(0f, -0.059f, 0f);
 
     private int x;
     private int y;
@@ -21,11 +23,11 @@ public sealed class VrachNozh : Behaviour
         x++;
         if (x <= Swing)
         {
-            transform.Rotate(Out);
+            transform.localRotation *= Out;
             return;
         }
         y++;
-        if (y <= Swing) transform.Rotate(Back);
+        if (y <= Swing) transform.localRotation *= Back;
         else if (y >= Reset)
         {
             x = 0;

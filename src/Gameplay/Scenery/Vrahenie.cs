@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -10,7 +11,8 @@ public sealed class Vrahenie : Behaviour
 {
     private const int Still = 1519;
     private const int Active = 1800;
-    private static readonly Vec3 Turn = new(0f, 0.2f, 0f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Turn = Quat.Euler(0f, 0.2f, 0f);
 
     private int x;
     private int y;
@@ -20,7 +22,7 @@ public sealed class Vrahenie : Behaviour
         x++;
         if (x <= Still) return;
         y++;
-        transform.Rotate(Turn);
+        transform.localRotation *= Turn;
         if (y < Active) return;
         x = 0;
         y = 0;

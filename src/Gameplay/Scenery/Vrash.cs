@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Gameplay.Scenery;
@@ -11,7 +12,8 @@ namespace Bladewalk.Gameplay.Scenery;
 public sealed class Vrash : Behaviour
 {
     private const int ClearFrom = 621;
-    private static readonly Vec3 Turn = new(-0.2f, 0f, 0f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Turn = Quat.Euler(-0.2f, 0f, 0f);
 
     private int x;
 
@@ -20,7 +22,7 @@ public sealed class Vrash : Behaviour
     public override void FixedUpdate()
     {
         // This wheel turns before it counts.
-        transform.Rotate(Turn);
+        transform.localRotation *= Turn;
         x++;
         if (x >= ClearFrom) Destroy(FindWithTag("blokc"));
     }

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Gameplay.Scenery;
 
@@ -7,7 +8,8 @@ public sealed class Vrash2 : Behaviour
 {
     private const int Still = 5839;
     private const int Active = 2;
-    private static readonly Vec3 Turn = new(-0.2f, 0f, 0f);
+    // Built once; applied on the right of the local rotation, so about the object's own axes.
+    private static readonly Rotation Turn = Quat.Euler(-0.2f, 0f, 0f);
 
     private int x;
     private int y;
@@ -17,7 +19,7 @@ public sealed class Vrash2 : Behaviour
         x++;
         if (x <= Still) return;
         y++;
-        transform.Rotate(Turn);
+        transform.localRotation *= Turn;
         if (y < Active) return;
         x = 0;
         y = 0;
