@@ -1,5 +1,5 @@
 using Bladewalk.Engine.Core;
-using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Engine.Rendering;
 
@@ -123,7 +123,12 @@ public sealed class Camera : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnAttached() => world.Rendering.Add(this);
+    protected internal override void OnAttached()
+    {
+        world.Rendering.Add(this);
+        // Pointer events over scene objects need the event system, which needs a camera.
+        _ = world.Ui;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDetached() => world.Rendering.Remove(this);

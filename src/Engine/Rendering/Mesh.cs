@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Physics;
+
 namespace Bladewalk.Engine.Rendering;
 
 /// <summary>
@@ -94,7 +96,9 @@ public sealed class Mesh
             min = Vec3.Min(min, v);
             max = Vec3.Max(max, v);
         }
-        bounds = Bounds.FromMinMax(min, max);
+        var b = new Bounds();
+        b.SetMinMax(min, max);
+        bounds = b;
     }
 
     /// <summary>Checks the arrays fit together; the message says what to fix.</summary>

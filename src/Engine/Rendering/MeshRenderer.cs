@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Engine.Rendering;
 
@@ -9,7 +10,7 @@ namespace Bladewalk.Engine.Rendering;
 /// <see cref="textureScale"/> and <see cref="textureOffset"/>; code may set <see cref="mesh"/> and
 /// <see cref="Renderer.sharedMaterial"/> instead.
 /// </summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshRenderer : Renderer, IMeshShapeSource
 {
     /// <summary>The built-in shape drawn when <see cref="mesh"/> is not set.</summary>
     public PrimitiveType primitive = PrimitiveType.Cube;
@@ -30,7 +31,15 @@ public sealed class MeshRenderer : Renderer
     public Mesh sharedMesh => mesh ?? Mesh.Primitive(primitive);
 
     /// <inheritdoc/>
-    public override Bounds bounds => sharedMesh.bounds.Transformed(transform.localToWorldMatrix);
+    public override Bounds bounds => BoundsMath.Transformed(sharedMesh.bounds, transform.localToWorldMatrix);
+
+    /// <summary>Gives a generated <see cref="mesh"/> to a mesh collider on the same object (built-in shapes have colliders of their own).</summary>
+    public bool TryGetTriangles(out Vec3[] vertices, out int[] triangles)
+    {
+        vertices = mesh?.vertices ?? [];
+        triangles = mesh?.triangles ?? [];
+        return mesh is not null && triangles.Length >= 3;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnAttached()

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Engine.Rendering;
 
@@ -164,7 +165,9 @@ public sealed class ParticleSystem : Renderer
                 max = Vec3.Max(max, _particles[i].position);
             }
             Vec3 pad = new(startSize);
-            return Bounds.FromMinMax(min - pad, max + pad);
+            var b = new Bounds();
+            b.SetMinMax(min - pad, max + pad);
+            return b;
         }
     }
 

@@ -1,15 +1,130 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
 
 namespace Bladewalk.Engine.UI;
 
-/// <summary>The immediate-mode GUI that OnGui handlers draw labels and buttons with.</summary>
+/// <summary>
+/// The immediate-mode GUI that OnGui handlers draw with: labels, buttons and boxes in pixel
+/// rectangles whose origin is the top-left of the screen. Each pass records the elements drawn
+/// (<see cref="Commands"/>); a backend draws them over everything else, and headless runs keep the
+/// record. A button returns true in the pass in which a click on it completes — the pointer (left
+/// mouse button or first touch) went down inside it and comes up inside it in this frame — so the
+/// caller runs its action in that same pass. One click is taken by one button only.
+/// </summary>
 public sealed class Gui
 {
     private readonly World _world;
+    private readonly List<GuiCommand> _commands = new();
+    private readonly List<IGuiOverlay> _overlays = new();
+    private Vec2 _pointer;
+    private Vec2 _pressStart;
+    private bool _pressing;
+    private bool _released;
+    private bool _clickTaken;
+    private bool _inputOn = true;
 
     internal Gui(World world) => _world = world;
 
-    internal void BeginPass() { }
+    /// <summary>The default styles; <c>skin.button.fontSize</c> sets the size of every later default button.</summary>
+    public GuiSkin skin { get; } = new();
 
-    internal void EndPass() { }
+    /// <summary>The screen size in pixels.</summary>
+    public GuiScreen Screen => new(_world.Input.ScreenWidth, _world.Input.ScreenHeight);
+
+    /// <summary>The elements recorded in the latest pass, in drawing order.</summary>
+    public IReadOnlyList<GuiCommand> Commands => _commands;
+
+    /// <summary>While true, the game's GUI buttons get no clicks (a pause menu above them has the pointer).</summary>
+    public bool BlockGameInput { get; set; }
+
+    /// <summary>True while a GUI pass runs.</summary>
+    public bool InPass { get; private set; }
+
+    /// <summary>Adds an engine overlay drawn after the game's GUI handlers every pass.</summary>
+    public void AddOverlay(IGuiOverlay overlay)
+    {
+        if (!_overlays.Contains(overlay)) _overlays.Add(overlay);
+    }
+
+    /// <summary>Removes an overlay.</summary>
+    public void RemoveOverlay(IGuiOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Draws text in a rectangle.</summary>
+    public void Label(Rect position, string text, GuiStyle? style = null)
+    {
+        GuiStyle s = style ?? skin.label;
+        Record(GuiCommandKind.Label, position, text, s, s.normal);
+    }
+
+    /// <summary>Draws a panel with text.</summary>
+    public void Box(Rect position, string text, GuiStyle? style = null)
+    {
+        GuiStyle s = style ?? skin.box;
+        Record(GuiCommandKind.Box, position, text, s, s.normal);
+    }
+
+    /// <summary>Draws a button; true in the pass in which a click on it completes.</summary>
+    public bool Button(Rect position, string text, GuiStyle? style = null)
+    {
+        GuiStyle s = style ?? skin.button;
+        bool over = _inputOn && position.Contains(_pointer);
+        bool pressedHere = _inputOn && (_pressing || _released) && position.Contains(_pressStart);
+        bool clicked = _released && pressedHere && over && !_clickTaken;
+        if (clicked) _clickTaken = true;
+        GuiStyleState state = pressedHere && over && !_released ? s.active : over ? s.hover : s.normal;
+        Record(GuiCommandKind.Button, position, text, s, state);
+        return clicked;
+    }
+
+    internal void BeginPass()
+    {
+        _commands.Clear();
+        InPass = true;
+        InputState input = _world.Input;
+        float h = input.ScreenHeight;
+        bool down, up, held;
+        Vec2 p;
+        if (input.TouchCount > 0)
+        {
+            Touch t = input.GetTouch(0);
+            p = t.Position;
+            down = t.Phase == TouchPhase.Began;
+            up = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            held = !up;
+        }
+        else
+        {
+            p = input.MousePosition;
+            down = input.GetMouseButtonDown(0);
+            up = input.GetMouseButtonUp(0);
+            held = input.GetMouseButton(0);
+        }
+        _pointer = new Vec2(p.X, h - p.Y);
+        if (down)
+        {
+            _pressStart = _pointer;
+            _pressing = true;
+        }
+        _released = up && (_pressing || down);
+        if (!held && !up) _pressing = false;
+        _clickTaken = false;
+        _inputOn = !BlockGameInput;
+    }
+
+    internal void EndPass()
+    {
+        _inputOn = true;
+        for (int i = 0; i < _overlays.Count; i++)
+        {
+            IGuiOverlay o = _overlays[i];
+            try { o.OnGui(this); }
+            catch (Exception ex) { _world.Log.Error($"GUI overlay {o.GetType().Name} failed: {ex.GetType().Name}: {ex.Message}"); }
+        }
+        if (_released) _pressing = false;
+        _released = false;
+        InPass = false;
+    }
+
+    private void Record(GuiCommandKind kind, Rect r, string text, GuiStyle s, GuiStyleState state) =>
+        _commands.Add(new GuiCommand(kind, r, text ?? "", s.EffectiveFontSize, s.alignment, state.textColor, state.background, s.wordWrap, s.padding));
 }

@@ -1,0 +1,15 @@
+using Bladewalk.Engine.Rendering;
+
+namespace Bladewalk.Engine.UI;
+
+/// <summary>One element drawn in a GUI pass, with its look resolved for the state it was in.</summary>
+/// <param name="Kind">What it is.</param>
+/// <param name="Rect">Rectangle in pixels, origin top-left.</param>
+/// <param name="Text">The text ('\n' breaks lines).</param>
+/// <param name="FontSize">Font size in pixels.</param>
+/// <param name="Alignment">Where the text sits.</param>
+/// <param name="TextColor">Text colour in the element's state.</param>
+/// <param name="Background">Fill colour in the element's state (zero alpha: none).</param>
+/// <param name="WordWrap">Whether long lines break.</param>
+/// <param name="Padding">Inner margin in pixels.</param>
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, TextAnchor Alignment, Color TextColor, Color Background, bool WordWrap, float Padding);

@@ -1,0 +1,12 @@
+namespace Bladewalk.Engine.UI;
+
+/// <summary>What a recorded GUI command draws.</summary>
+public enum GuiCommandKind
+{
+    /// <summary>Text in a rectangle.</summary>
+    Label,
+    /// <summary>A pressable box with text.</summary>
+    Button,
+    /// <summary>A panel with text.</summary>
+    Box,
+}
