@@ -1,0 +1,75 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.UI;
+
+namespace Bladewalk.Gameplay.Controls;
+
+/// <summary>
+/// On-screen look pad: measures how far the pointer that pressed it moved since the previous frame.
+/// Read by the drive input, the intro camera and the shooter-runner through <see cref="TouchDist"/>.
+/// </summary>
+/// <remarks>
+/// Desktop additions on top of the touch rules: the drag is scaled by the player's look sensitivity
+/// (see <see cref="LookSensitivity"/>; exactly 1 by default), and a deflected right stick of a gamepad
+/// adds <see cref="stickPixelsPerSecond"/> × deflection × frame time to <see cref="TouchDist"/>, pressed
+/// or not, so a pad player can look around as if dragging.
+/// </remarks>
+public class FixedTouchField : Behaviour
+{
+    /// <summary>Movement of the pressing pointer since the previous frame, in screen pixels; zero while not pressed.</summary>
+    [HideInEditor] public Vec2 TouchDist;
+
+    /// <summary>Screen position of the pressing pointer as last seen, in pixels.</summary>
+    [HideInEditor] public Vec2 PointerOld;
+
+    /// <summary>The pointer that pressed the pad: touches 0 and up, mouse buttons negative.</summary>
+    protected int PointerId;
+
+    /// <summary>A pointer is down on the pad.</summary>
+    [HideInEditor] public bool Pressed;
+
+    /// <summary>Right-stick look speed at full deflection, in drag pixels per second.</summary>
+    [EditorField] private float stickPixelsPerSecond = 600f;
+
+    /// <summary>Right-stick deflection below which it does not look (the rest is rescaled to 0..1).</summary>
+    [EditorField] private float stickDeadZone = 0.2f;
+
+    public override void OnUiPointerDown(PointerEventData eventData)
+    {
+        Pressed = true;
+        PointerId = eventData.pointerId;
+        PointerOld = eventData.position;
+    }
+
+    public override void OnUiPointerUp(PointerEventData eventData) => Pressed = false;
+
+    public override void Update()
+    {
+        Measure();
+        TouchDist += StickLook();
+    }
+
+    private void Measure()
+    {
+        if (!Pressed)
+        {
+            TouchDist = Vec2.Zero;
+            return;
+        }
+        // The identifier is used as an index into this frame's touch list, as the pad always has;
+        // anything that is not a valid index (the mouse's negative ids included) reads the mouse.
+        Vec2 now = PointerId >= 0 && PointerId < Input.TouchCount
+            ? Input.GetTouch(PointerId).Position
+            : Input.MousePosition;
+        TouchDist = (now - PointerOld) * LookSensitivity.Of(world);
+        PointerOld = now;
+    }
+
+    private Vec2 StickLook()
+    {
+        Vec2 stick = Input.RightStick;
+        float length = stick.Length();
+        if (!(length > stickDeadZone)) return Vec2.Zero;
+        float strength = MathF.Min(1f, (length - stickDeadZone) / (1f - stickDeadZone));
+        return stick / length * (strength * stickPixelsPerSecond * Time.deltaTime * LookSensitivity.Of(world));
+    }
+}
