@@ -1,0 +1,180 @@
+using System.Reflection;
+
+namespace Bladewalk.Engine.Animation;
+
+/// <summary>
+/// The animation asset library of a world: clips (content/clips), controllers (content/animators)
+/// and rigs (content/rigs), loaded on first use and kept, plus the assemblies in which state hook
+/// types are looked up by name. Asset names are paths below their folder without ".yaml"
+/// ("humanoid/walk"). Assets added in code take precedence over files.
+/// </summary>
+public sealed class AnimationAssets
+{
+    private readonly Dictionary<string, AnimationClip> _clips = new();
+    private readonly Dictionary<string, AnimatorController> _controllers = new();
+    private readonly Dictionary<string, RigDefinition> _rigs = new();
+    private readonly List<Assembly> _assemblies = [typeof(AnimationAssets).Assembly];
+    private readonly Dictionary<string, Type> _hookTypes = new();
+    private string? _contentRoot;
+
+    /// <summary>
+    /// The content folder (the one holding animators/, clips/ and rigs/). Found on first use by
+    /// looking upwards from the program's folder and the working folder for a "content" folder
+    /// with an "animators" folder inside, unless set.
+    /// </summary>
+    public string? ContentRoot
+    {
+        get => _contentRoot ??= FindContentRoot();
+        set => _contentRoot = value;
+    }
+
+    /// <summary>Lets hook types of an assembly (the game's) be named in controller files.</summary>
+    public void RegisterAssembly(Assembly assembly)
+    {
+        if (_assemblies.Contains(assembly)) return;
+        _assemblies.Add(assembly);
+        _hookTypes.Clear();
+    }
+
+    /// <summary>Registers one hook type (tests, tools).</summary>
+    public void RegisterHookType(Type type)
+    {
+        if (!typeof(StateMachineBehaviour).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete StateMachineBehaviour.", nameof(type));
+        _hookTypes[type.Name] = type;
+        _hookTypes[type.FullName ?? type.Name] = type;
+    }
+
+    /// <summary>Adds a clip under an asset name (its own name when null).</summary>
+    public void Add(AnimationClip clip, string? assetName = null) => _clips[assetName ?? clip.name] = clip;
+
+    /// <summary>Adds a controller under an asset name (its own name when null).</summary>
+    public void Add(AnimatorController controller, string? assetName = null) => _controllers[assetName ?? controller.name] = controller;
+
+    /// <summary>Adds a rig under an asset name (its own name when null).</summary>
+    public void Add(RigDefinition rig, string? assetName = null) => _rigs[assetName ?? rig.name] = rig;
+
+    /// <summary>Parses controller text with this library's clips and hooks, and adds it under a name.</summary>
+    public AnimatorController AddController(string assetName, string yaml)
+    {
+        AnimatorController c = ControllerReader.Read(yaml, assetName + ".yaml", this);
+        _controllers[assetName] = c;
+        return c;
+    }
+
+    /// <summary>Parses clip text and adds it under a name.</summary>
+    public AnimationClip AddClip(string assetName, string yaml)
+    {
+        AnimationClip clip = ClipReader.Read(yaml, assetName + ".yaml");
+        _clips[assetName] = clip;
+        return clip;
+    }
+
+    /// <summary>A clip by asset name, or null when there is none. A broken file throws <see cref="AnimationAssetException"/>.</summary>
+    public AnimationClip? FindClip(string name)
+    {
+        if (_clips.TryGetValue(name, out AnimationClip? c)) return c;
+        string? file = FileOf("clips", name);
+        if (file is null) return null;
+        c = ClipReader.Read(File.ReadAllText(file), file);
+        _clips[name] = c;
+        return c;
+    }
+
+    /// <summary>A clip by asset name; throws when missing.</summary>
+    public AnimationClip Clip(string name)
+        => FindClip(name) ?? throw new FileNotFoundException($"No clip '{name}' ({DescribeClipLocation(name)}).");
+
+    /// <summary>A controller by asset name, or null when there is none. A broken file throws <see cref="AnimationAssetException"/>.</summary>
+    public AnimatorController? FindController(string name)
+    {
+        if (_controllers.TryGetValue(name, out AnimatorController? c)) return c;
+        string? file = FileOf("animators", name);
+        if (file is null) return null;
+        c = ControllerReader.Read(File.ReadAllText(file), file, this);
+        _controllers[name] = c;
+        return c;
+    }
+
+    /// <summary>A controller by asset name; throws when missing.</summary>
+    public AnimatorController Controller(string name)
+        => FindController(name) ?? throw new FileNotFoundException($"No controller '{name}' ({Describe("animators", name)}).");
+
+    /// <summary>A rig by asset name, or null when there is none. A broken file throws <see cref="AnimationAssetException"/>.</summary>
+    public RigDefinition? FindRig(string name)
+    {
+        if (_rigs.TryGetValue(name, out RigDefinition? r)) return r;
+        string? file = FileOf("rigs", name);
+        if (file is null) return null;
+        r = RigReader.Read(File.ReadAllText(file), file);
+        _rigs[name] = r;
+        return r;
+    }
+
+    /// <summary>A rig by asset name; throws when missing.</summary>
+    public RigDefinition Rig(string name)
+        => FindRig(name) ?? throw new FileNotFoundException($"No rig '{name}' ({Describe("rigs", name)}).");
+
+    /// <summary>Asset names of every clip file in a folder below content/clips ("creature"), sorted.</summary>
+    public IReadOnlyList<string> ClipNamesIn(string folder)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string key in _clips.Keys)
+            if (key.StartsWith(folder + "/", StringComparison.Ordinal) && key.IndexOf('/', folder.Length + 1) < 0) names.Add(key);
+        if (ContentRoot is { } root)
+        {
+            string dir = Path.Combine(root, "clips", folder);
+            if (Directory.Exists(dir))
+                foreach (string f in Directory.GetFiles(dir, "*.yaml"))
+                    names.Add(folder + "/" + Path.GetFileNameWithoutExtension(f));
+        }
+        return names.ToArray();
+    }
+
+    internal string DescribeClipLocation(string name) => Describe("clips", name);
+
+    private string Describe(string kind, string name)
+        => ContentRoot is { } root ? $"looked for {Path.Combine(root, kind, name + ".yaml")}" : "no content folder was found";
+
+    private string? FileOf(string kind, string name)
+    {
+        if (ContentRoot is not { } root || name.Length == 0 || name.Contains("..", StringComparison.Ordinal)) return null;
+        string file = Path.Combine(root, kind, name + ".yaml");
+        return File.Exists(file) ? file : null;
+    }
+
+    /// <summary>A hook type by simple or full name from the registered assemblies.</summary>
+    internal Type? FindHookType(string name, out string? problem)
+    {
+        problem = null;
+        if (_hookTypes.TryGetValue(name, out Type? known)) return known;
+        var found = new List<Type>();
+        foreach (Assembly a in _assemblies)
+        {
+            Type[] types;
+            try { types = a.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
+            foreach (Type t in types)
+                if ((t.Name == name || t.FullName == name) && typeof(StateMachineBehaviour).IsAssignableFrom(t) && !t.IsAbstract)
+                    found.Add(t);
+        }
+        if (found.Count == 1) return _hookTypes[name] = found[0];
+        problem = found.Count == 0
+            ? $"no state hook type '{name}' (a class deriving from StateMachineBehaviour in a registered assembly: {string.Join(", ", _assemblies.Select(a => a.GetName().Name))})."
+            : $"the hook name '{name}' is ambiguous ({string.Join(", ", found.Select(t => t.FullName))}); write the full name.";
+        return null;
+    }
+
+    private static string? FindContentRoot()
+    {
+        foreach (string start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        {
+            for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
+            {
+                string candidate = Path.Combine(d.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "animators"))) return candidate;
+            }
+        }
+        return null;
+    }
+}
