@@ -1,0 +1,36 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Testing;
+using Bladewalk.Engine.UI;
+
+namespace Bladewalk.Engine.Tests.UI;
+
+public class LayoutTests
+{
+    /// <summary>A reference-1920×1080 canvas on a 960 × 540 screen (scale 0.5) and on a wide 2560 × 1080 one (scale 1).</summary>
+    [Theory]
+    [InlineData(960, 540, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 430f, 245f, 100f, 50f)]
+    [InlineData(960, 540, 0f, 0f, 0f, 0f, 0f, 0f, 200f, 100f, -50f, -25f, 100f, 50f)]
+    [InlineData(960, 540, 1f, 0f, 1f, 0f, -150f, 100f, 200f, 100f, 835f, 25f, 100f, 50f)]
+    [InlineData(2560, 1080, 0f, 0f, 1f, 1f, 0f, 0f, -40f, -40f, 20f, 20f, 2520f, 1040f)]
+    public void ScreenRect_FollowsAnchorsPivotAndCanvasScale(int sw, int sh, float minX, float minY, float maxX, float maxY,
+        float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
+    {
+        var hw = new HeadlessWorld();
+        hw.Raw.ScreenWidth = sw;
+        hw.Raw.ScreenHeight = sh;
+        GameObject canvas = hw.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        GameObject go = hw.Create("W");
+        go.transform.SetParent(canvas.transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = new Vec2(minX, minY);
+        rt.anchorMax = new Vec2(maxX, maxY);
+        rt.anchoredPosition = new Vec2(posX, posY);
+        rt.sizeDelta = new Vec2(sizeX, sizeY);
+        hw.Step();
+
+        Rect r = rt.GetScreenRect();
+
+        Assert.Equal(new Rect(x, y, w, h), r);
+    }
+}
