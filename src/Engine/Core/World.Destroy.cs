@@ -90,11 +90,13 @@ public sealed partial class World
     {
         LogRepeatedErrors();
         _errors.Clear();
+        UnloadingScene = true;
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
             GameObject go = _objects[i];
             if (!go.IsDestroyed && go.TransformUnchecked.parent is null) DestroyObject(go);
         }
+        UnloadingScene = false;
         _destroyQueue.Clear();
         _startQueue.Clear();
         Delayed.Clear();

@@ -1,0 +1,23 @@
+namespace Bladewalk.Engine.Physics;
+
+/// <summary>A box collider: a centre and a size in the object's frame, scaled by the object's scale.</summary>
+public sealed class BoxCollider : Collider
+{
+    /// <summary>Centre of the box in the object's frame.</summary>
+    public Vec3 center;
+
+    /// <summary>Full size of the box in the object's frame.</summary>
+    public Vec3 size = Vec3.One;
+
+    internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)
+    {
+        g = new PrimitiveGeometry
+        {
+            Kind = PrimitiveKind.Box,
+            Size = Vec3.Max(Vec3.Abs(size * lossyScale), new Vec3(1e-4f)),
+            Center = center * lossyScale,
+            Rotation = Rotation.Identity,
+        };
+        return true;
+    }
+}

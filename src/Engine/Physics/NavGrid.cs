@@ -1,0 +1,6 @@
+namespace Bladewalk.Engine.Physics;
+
+internal sealed class NavGrid
+{
+    public static NavGrid Build(PhysicsWorld physics) => new();
+}

@@ -1,0 +1,344 @@
+using Bladewalk.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bladewalk.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Solid shapes of kinematic and static bodies closer than this count as touching.</summary>
+    private const float ContactSkin = 0.005f;
+
+    private readonly Dictionary<(long, long), ContactPair> _pairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<ContactPair> _recycle = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<ContactEvent> _pending = new();
+    private readonly List<(long, long)> _ended = new();
+    private readonly List<(long, long)> _endScratch = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly Collision _collision = new();
+    private readonly EventOrder _eventOrder;
+    private int _dispatchDepth;
+
+    /// <summary>Number of touching or overlapping collider pairs being tracked.</summary>
+    public int ContactPairCount => _pairs.Count;
+
+    private void FindContacts()
+    {
+        FindSolidContacts();
+        FindOverlaps();
+    }
+
+    // Contacts that the solver found (at least one side dynamic).
+    private void FindSolidContacts()
+    {
+        Span<ContactData> contacts = _jw.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref ContactData cd = ref contacts[i];
+            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            if (mask == 0) continue;
+            if (!_shapes.TryGetValue(cd.Key.Key1, out RigidBodyShape? s1) || !_shapes.TryGetValue(cd.Key.Key2, out RigidBodyShape? s2)) continue;
+            Collider? c1 = OwnerOf(s1), c2 = OwnerOf(s2);
+            if (c1 is null || c2 is null || ReferenceEquals(c1, c2) || c1.isTrigger || c2.isTrigger) continue;
+            if (c1.Body?.Owner is null && c2.Body?.Owner is null) continue;
+            // Normals point from body 2 towards body 1; find which collider sits on body 1.
+            bool firstOnBody1 = s1.RigidBody is { } rb1 && rb1.Handle.Equals(cd.Body1);
+            Collider onBody1 = firstOnBody1 ? c1 : c2;
+            ContactPair pair = Touch(c1, c2, false);
+            bool body1IsA = ReferenceEquals(onBody1, pair.A);
+            JVector pos1 = cd.Body1.Data.Position, pos2 = cd.Body2.Data.Position;
+            for (int k = 0; k < 4; k++)
+            {
+                if ((mask & (1u << k)) == 0) continue;
+                ref ContactData.Contact c = ref ContactAt(ref cd, k);
+                Vec3 p1 = JConv.V(pos1 + c.RelativePosition1), p2 = JConv.V(pos2 + c.RelativePosition2);
+                Vec3 n = JConv.V(c.Normal);
+                float separation = -Vec3.Dot(p1 - p2, n);
+                pair.AddPoint((p1 + p2) * 0.5f, body1IsA ? n : -n, separation);
+            }
+        }
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    // Triggers, and solid contacts of kinematic bodies with static and kinematic ones, which the solver skips.
+    private void FindOverlaps()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            PhysicsBody b = _bodies[i];
+            bool kinematicBody = b.Owner is not null && !b.IsDynamic;
+            var colliders = b.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                Collider c = colliders[k];
+                if (!c.isTrigger && !kinematicBody) continue;
+                for (int s = 0; s < c.Shapes.Count; s++) OverlapShape(b, c, c.Shapes[s]);
+            }
+        }
+    }
+
+    private void OverlapShape(PhysicsBody b, Collider c, RigidBodyShape shape)
+    {
+        JBoundingBox box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        _jw.DynamicTree.Query(_candidates, in box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not RigidBodyShape other || OwnerOf(other) is not { } d) continue;
+            PhysicsBody? db = d.Body;
+            if (db is null || ReferenceEquals(db, b) || ReferenceEquals(d, c)) continue;
+            bool trigger = c.isTrigger || d.isTrigger;
+            if (trigger)
+            {
+                if (b.Owner is null && db.Owner is null) continue;
+            }
+            else if (db.IsDynamic) continue;
+            if (!_filter.LayersCollide(c, d)) continue;
+            if (_pairs.TryGetValue(Key(c, d), out ContactPair? known) && known.SeenStep == _step) continue;
+            JVector posA = b.Jb.Position, posB = db.Jb.Position;
+            JQuaternion oriA = b.Jb.Orientation, oriB = db.Jb.Orientation;
+            RigidBodyShape sa = shape, sb = other;
+            if (trigger)
+            {
+                if (NarrowPhase.Overlap(in sa, in sb, in oriA, in oriB, in posA, in posB)) Touch(c, d, true);
+                continue;
+            }
+            if (!NarrowPhase.Collision(in sa, in sb, in oriA, in oriB, in posA, in posB,
+                    out JVector pa, out JVector pb, out JVector n, out float penetration) || penetration < -ContactSkin) continue;
+            ContactPair pair = Touch(c, d, false);
+            // n points from c towards d.
+            Vec3 towardsC = -JConv.V(n);
+            pair.AddPoint(JConv.V(pa + pb) * 0.5f, ReferenceEquals(pair.A, c) ? towardsC : -towardsC, -penetration);
+        }
+    }
+
+    private static (long, long) Key(Collider a, Collider b)
+        => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+
+    private ContactPair Touch(Collider a, Collider b, bool trigger)
+    {
+        var key = Key(a, b);
+        if (!_pairs.TryGetValue(key, out ContactPair? pair))
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            bool aFirst = a.InstanceId < b.InstanceId;
+            pair.A = aFirst ? a : b;
+            pair.B = aFirst ? b : a;
+            pair.Trigger = trigger;
+            pair.Entered = false;
+            pair.Count = 0;
+            pair.PointsStep = -1;
+            _pairs.Add(key, pair);
+        }
+        pair.SeenStep = _step;
+        if (pair.PointsStep != _step)
+        {
+            pair.PointsStep = _step;
+            pair.Count = 0;
+        }
+        return pair;
+    }
+
+    private void RaiseEvents()
+    {
+        _events.Clear();
+        _ended.Clear();
+        foreach (var kv in _pairs)
+        {
+            ContactPair pair = kv.Value;
+            if (pair.SeenStep == _step)
+            {
+                if (!pair.Entered)
+                {
+                    pair.Entered = true;
+                    _events.Add(MakeEvent(pair, ContactEventKind.Enter));
+                }
+                if (!pair.Trigger) _events.Add(MakeEvent(pair, ContactEventKind.Stay));
+            }
+            else
+            {
+                if (pair.Entered) _events.Add(MakeEvent(pair, ContactEventKind.Exit));
+                _ended.Add(kv.Key);
+            }
+        }
+        foreach (var key in _ended)
+        {
+            ContactPair pair = _pairs[key];
+            _pairs.Remove(key);
+            pair.Generation++;
+            _recycle.Add(pair);
+        }
+        if (_events.Count == 0)
+        {
+            RecyclePairs();
+            return;
+        }
+        _events.Sort(_eventOrder);
+        _dispatchDepth++;
+        try
+        {
+            for (int i = 0; i < _events.Count; i++)
+            {
+                ContactEvent e = _events[i];
+                if (e.Pair is not null && e.Pair.Generation != e.Generation) continue;
+                Dispatch(in e);
+                if (_pending.Count > 0) FlushPending();
+            }
+        }
+        finally
+        {
+            _dispatchDepth--;
+        }
+        _events.Clear();
+        RecyclePairs();
+    }
+
+    private ContactEvent MakeEvent(ContactPair pair, ContactEventKind kind)
+    {
+        var e = new ContactEvent
+        {
+            Kind = kind,
+            Trigger = pair.Trigger,
+            A = pair.A,
+            B = pair.B,
+            Pair = kind == ContactEventKind.Exit ? null : pair,
+            Generation = pair.Generation,
+        };
+        Capture(pair.A, out e.ABody, out e.ABodyObject, out e.AVelocity);
+        Capture(pair.B, out e.BBody, out e.BBodyObject, out e.BVelocity);
+        return e;
+    }
+
+    private static void Capture(Collider c, out Rigidbody? rb, out GameObject? rbObject, out Vec3 velocity)
+    {
+        PhysicsBody? body = c.Body;
+        rb = body?.Owner;
+        GameObject? own = c.AttachedObject;
+        GameObject? ro = rb?.AttachedObject;
+        rbObject = ro is not null && !ReferenceEquals(ro, own) ? ro : null;
+        velocity = body?.PreVelocity ?? Vec3.Zero;
+    }
+
+    /// <summary>Ends every contact of a collider that stops taking part, sending the leave events due.</summary>
+    private void EndContacts(Collider c)
+    {
+        if (_pairs.Count == 0) return;
+        _endScratch.Clear();
+        foreach (var kv in _pairs)
+            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _endScratch.Add(kv.Key);
+        if (_endScratch.Count == 0) return;
+        // A scene being unloaded tells nobody: every object of it goes at once.
+        bool silent = World.UnloadingScene;
+        foreach (var key in _endScratch)
+        {
+            ContactPair pair = _pairs[key];
+            _pairs.Remove(key);
+            if (pair.Entered && !silent) _pending.Add(MakeEvent(pair, ContactEventKind.Exit));
+            pair.Generation++;
+            _recycle.Add(pair);
+        }
+        if (_dispatchDepth > 0) return;
+        FlushPending();
+        RecyclePairs();
+    }
+
+    private void FlushPending()
+    {
+        _dispatchDepth++;
+        try
+        {
+            for (int i = 0; i < _pending.Count; i++) Dispatch(_pending[i]);
+        }
+        finally
+        {
+            _pending.Clear();
+            _dispatchDepth--;
+        }
+    }
+
+    private void RecyclePairs()
+    {
+        if (_dispatchDepth > 0) return;
+        foreach (ContactPair p in _recycle)
+        {
+            p.A = null!;
+            p.B = null!;
+            p.Count = 0;
+            _pairPool.Push(p);
+        }
+        _recycle.Clear();
+    }
+
+    private void ClearContacts()
+    {
+        foreach (ContactPair p in _pairs.Values)
+        {
+            p.Generation++;
+            _recycle.Add(p);
+        }
+        _pairs.Clear();
+        _pending.Clear();
+        RecyclePairs();
+    }
+
+    private void Dispatch(in ContactEvent e)
+    {
+        World w = World;
+        if (e.Trigger)
+        {
+            bool enter = e.Kind == ContactEventKind.Enter;
+            if (e.Kind == ContactEventKind.Stay) return;
+            SendTrigger(w, e.A.AttachedObject, e.ABodyObject, e.B, enter);
+            SendTrigger(w, e.B.AttachedObject, e.BBodyObject, e.A, enter);
+            return;
+        }
+        HandlerMask h = e.Kind switch
+        {
+            ContactEventKind.Enter => HandlerMask.OnCollisionEnter,
+            ContactEventKind.Stay => HandlerMask.OnCollisionStay,
+            _ => HandlerMask.OnCollisionExit,
+        };
+        FillCollision(e.B, e.BBody, e.BVelocity - e.AVelocity, e.Pair, e.A, 1f);
+        SendCollision(w, e.A.AttachedObject, e.ABodyObject, h);
+        FillCollision(e.A, e.ABody, e.AVelocity - e.BVelocity, e.Pair, e.B, -1f);
+        SendCollision(w, e.B.AttachedObject, e.BBodyObject, h);
+    }
+
+    private static void SendTrigger(World w, GameObject? target, GameObject? bodyObject, Collider other, bool enter)
+    {
+        if (target is not null) w.SendTrigger(target, other, enter);
+        if (bodyObject is not null) w.SendTrigger(bodyObject, other, enter);
+    }
+
+    private void SendCollision(World w, GameObject? target, GameObject? bodyObject, HandlerMask h)
+    {
+        if (target is not null) w.SendCollision(target, _collision, h);
+        if (bodyObject is not null) w.SendCollision(bodyObject, _collision, h);
+    }
+
+    private void FillCollision(Collider other, Rigidbody? otherBody, Vec3 relativeVelocity, ContactPair? pair, Collider self, float sign)
+    {
+        Collision col = _collision;
+        col.collider = other;
+        col.rigidbody = otherBody;
+        col.relativeVelocity = relativeVelocity;
+        col.Clear();
+        if (pair is null) return;
+        for (int i = 0; i < pair.Count; i++)
+            col.AddContact(new ContactPoint(pair.Points[i], pair.Normals[i] * sign, pair.Separations[i], self, other));
+    }
+}

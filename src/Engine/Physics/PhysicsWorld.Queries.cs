@@ -1,0 +1,236 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Bladewalk.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private readonly List<IDynamicTreeProxy> _queryHits = new();
+    private readonly List<Collider> _overlapFound = new();
+    private int _queryMask;
+    private bool _queryTriggers;
+    private PhysicsBody? _queryExclude;
+
+    /// <summary>True when a ray hits a collider on the mask within the distance (a hit exactly at it counts).</summary>
+    public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>
+    /// The nearest collider on the mask that a ray hits within the distance (a hit exactly at it counts).
+    /// Triggers are skipped unless asked for. A ray that starts inside a collider does not hit that
+    /// collider (it finds what lies beyond), so a body can cast from inside itself.
+    /// </summary>
+    public bool Raycast(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastExcluding(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction, null);
+
+    /// <summary>The nearest hit along a ray; see <see cref="Raycast(Vec3, Vec3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastExcluding(ray.origin, ray.direction, out hit, maxDistance, layerMask, queryTriggerInteraction, null);
+
+    /// <summary>True when a ray hits anything on the mask within the distance.</summary>
+    public bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastExcluding(ray.origin, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction, null);
+
+    /// <summary>True when something on the mask lies between two points; the hit is the one nearest the start.</summary>
+    public bool Linecast(Vec3 start, Vec3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastExcluding(start, end - start, out hit, Vec3.Distance(start, end), layerMask, queryTriggerInteraction, null);
+
+    /// <summary>Every collider a ray hits within the distance, nearest first (one hit per collider). Allocates; see <see cref="RaycastNonAlloc"/>.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new RaycastHit[64];
+        int n = RaycastNonAlloc(ray, buffer, maxDistance, layerMask, queryTriggerInteraction);
+        return buffer[..n];
+    }
+
+    /// <summary>Every collider a ray hits within the distance, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vec3 origin, Vec3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastAll(new Ray(origin, direction), maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Fills a buffer with the colliders a ray hits, nearest first; returns how many (at most the buffer's length).</summary>
+    public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        Vec3 dir = ray.direction;
+        if (dir == Vec3.Zero || !(maxDistance >= 0f) || results.Length == 0) return 0;
+        SetQuery(layerMask, queryTriggerInteraction, null);
+        JVector o = JConv.J(ray.origin), d = JConv.J(dir);
+        _queryHits.Clear();
+        _jw.DynamicTree.Query(_queryHits, in o, in d);
+        int count = 0;
+        foreach (IDynamicTreeProxy proxy in _queryHits)
+        {
+            if (!RayPre(proxy) || proxy is not RigidBodyShape shape) continue;
+            if (!shape.RayCast(in o, in d, out JVector n, out float lambda) || n.LengthSquared() == 0f || lambda > maxDistance) continue;
+            Collider c = OwnerOf(shape)!;
+            var hit = new RaycastHit { point = ray.origin + dir * lambda, normal = JConv.V(n), distance = lambda, collider = c };
+            int existing = -1;
+            for (int i = 0; i < count; i++)
+                if (ReferenceEquals(results[i].collider, c)) { existing = i; break; }
+            if (existing >= 0)
+            {
+                if (lambda < results[existing].distance) results[existing] = hit;
+                continue;
+            }
+            if (count < results.Length) results[count++] = hit;
+            else
+            {
+                int far = 0;
+                for (int i = 1; i < count; i++)
+                    if (results[i].distance > results[far].distance) far = i;
+                if (lambda < results[far].distance) results[far] = hit;
+            }
+        }
+        // Insertion sort: few hits, no allocation.
+        for (int i = 1; i < count; i++)
+        {
+            RaycastHit h = results[i];
+            int j = i - 1;
+            while (j >= 0 && results[j].distance > h.distance)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = h;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere along a direction and reports the first collider on the mask it would touch
+    /// within the distance. Colliders the sphere overlaps at its start are ignored.
+    /// </summary>
+    public bool SphereCast(Vec3 origin, float radius, Vec3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => SphereCastExcluding(origin, radius, direction, out hit, maxDistance, layerMask, queryTriggerInteraction, null);
+
+    /// <summary>Sweeps a sphere along a ray; see <see cref="SphereCast(Vec3, float, Vec3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => SphereCastExcluding(ray.origin, radius, ray.direction, out hit, maxDistance, layerMask, queryTriggerInteraction, null);
+
+    /// <summary>Every collider on the mask that a sphere overlaps (touching counts). Allocates; see <see cref="OverlapSphereNonAlloc"/>.</summary>
+    public Collider[] OverlapSphere(Vec3 center, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSphere(center, radius, layerMask, queryTriggerInteraction, null);
+        return _overlapFound.ToArray();
+    }
+
+    /// <summary>Fills a buffer with the colliders a sphere overlaps, in creation order; returns how many.</summary>
+    public int OverlapSphereNonAlloc(Vec3 center, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSphere(center, radius, layerMask, queryTriggerInteraction, null);
+        int n = System.Math.Min(results.Length, _overlapFound.Count);
+        for (int i = 0; i < n; i++) results[i] = _overlapFound[i];
+        return n;
+    }
+
+    /// <summary>True when a sphere overlaps any collider on the mask.</summary>
+    public bool CheckSphere(Vec3 center, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSphere(center, radius, layerMask, queryTriggerInteraction, null);
+        return _overlapFound.Count > 0;
+    }
+
+    internal bool RaycastExcluding(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction q, PhysicsBody? exclude)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance >= 0f) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
+        Vec3 dir = direction / len;
+        SetQuery(layerMask, q, exclude);
+        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.PositiveInfinity : MathF.BitIncrement(maxDistance);
+        bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(dir), maxLambda, _rayPre, _rayPost,
+            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        Collider? c = found ? OwnerOf(proxy) : null;
+        if (c is not null)
+            hit = new RaycastHit { point = origin + dir * lambda, normal = JConv.V(normal), distance = lambda, collider = c };
+        if (DebugDraw) LogRay(origin, dir, c is not null ? lambda : MathF.Min(maxDistance, DebugRayLength), c is not null);
+        return c is not null;
+    }
+
+    internal bool SphereCastExcluding(Vec3 origin, float radius, Vec3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction q, PhysicsBody? exclude)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance >= 0f) || !(radius > 0f)) return false;
+        Vec3 dir = direction / len;
+        SetQuery(layerMask, q, exclude);
+        JVector pos = JConv.J(origin), d = JConv.J(dir);
+        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.PositiveInfinity : MathF.BitIncrement(maxDistance);
+        bool found = _jw.DynamicTree.SweepCastSphere(radius, in pos, in d, maxLambda, _sweepPre, _sweepPost,
+            out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda);
+        Collider? c = found ? OwnerOf(proxy) : null;
+        if (c is null) return false;
+        Vec3 n = JConv.V(normal);
+        if (Vec3.Dot(n, dir) > 0f) n = -n;
+        hit = new RaycastHit { point = JConv.V(pointB), normal = n, distance = lambda, collider = c };
+        if (DebugDraw) LogRay(origin, dir, lambda, true);
+        return true;
+    }
+
+    /// <summary>Collects colliders overlapping a sphere into <see cref="_overlapFound"/>, in creation order.</summary>
+    internal void CollectSphere(Vec3 center, float radius, int layerMask, QueryTriggerInteraction q, PhysicsBody? exclude)
+    {
+        _overlapFound.Clear();
+        if (!(radius >= 0f)) return;
+        SetQuery(layerMask, q, exclude);
+        var box = new JBoundingBox(JConv.J(center - new Vec3(radius)), JConv.J(center + new Vec3(radius)));
+        _queryHits.Clear();
+        _jw.DynamicTree.Query(_queryHits, in box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        JQuaternion identity = JQuaternion.Identity;
+        JVector pos = JConv.J(center);
+        foreach (IDynamicTreeProxy proxy in _queryHits)
+        {
+            if (!RayPre(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+            Collider c = OwnerOf(shape)!;
+            if (_overlapFound.Contains(c)) continue;
+            JVector bp = body.Position;
+            JQuaternion bq = body.Orientation;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in bq, in pos, in bp)) _overlapFound.Add(c);
+        }
+        _overlapFound.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+    }
+
+    private void SetQuery(int layerMask, QueryTriggerInteraction q, PhysicsBody? exclude)
+    {
+        _queryMask = layerMask;
+        _queryTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        _queryExclude = exclude;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        Collider? c = OwnerOf(proxy);
+        if (c is null || (c.isTrigger && !_queryTriggers)) return false;
+        if (_queryExclude is not null && ReferenceEquals(c.Body, _queryExclude)) return false;
+        int layer = c.AttachedObject?.layer ?? 0;
+        return (_queryMask & (1 << layer)) != 0;
+    }
+
+    // A ray that starts inside a shape reports it with a zero normal: skip it and look beyond.
+    private bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
+
+    private bool SweepPre(IDynamicTreeProxy proxy) => RayPre(proxy);
+
+    // Shapes already overlapping the sphere at its start are not hits.
+    private bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+}
