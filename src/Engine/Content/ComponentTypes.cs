@@ -1,0 +1,93 @@
+using System.Reflection;
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Engine.Content;
+
+/// <summary>
+/// The component types (and <see cref="SceneSettingsAttribute"/> records) that content files may name,
+/// found in the assemblies the app registers. A type is named by its short name ("EnemyAI") or its
+/// full name ("Bladewalk.Gameplay.Enemies.EnemyAI"); a short name that two registered types share
+/// must be written in full. The engine's own assembly is always registered.
+/// </summary>
+public sealed class ComponentTypes
+{
+    private readonly HashSet<Assembly> _assemblies = new();
+    private readonly Dictionary<string, List<Type>> _components = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Type>> _settings = new(StringComparer.Ordinal);
+
+    /// <summary>Creates the registry with the engine's assembly.</summary>
+    public ComponentTypes() => Register(typeof(Component).Assembly);
+
+    /// <summary>Changes whenever an assembly is added, so caches of read files know to read again.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>The registered assemblies.</summary>
+    public IReadOnlyCollection<Assembly> Assemblies => _assemblies;
+
+    /// <summary>Adds the component types of an assembly; registering it again does nothing.</summary>
+    public ComponentTypes Register(Assembly assembly)
+    {
+        if (!_assemblies.Add(assembly)) return this;
+        Version++;
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
+        foreach (Type t in types)
+        {
+            if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters) continue;
+            if (typeof(Component).IsAssignableFrom(t) && t != typeof(Transform)) Index(_components, t);
+            else if (t.IsClass && t.GetCustomAttribute<SceneSettingsAttribute>() is not null) Index(_settings, t);
+        }
+        return this;
+    }
+
+    /// <summary>Finds a component type by short or full name; false with a message saying why not.</summary>
+    public bool TryResolve(string name, out Type? type, out string error) => TryFind(_components, "component type", name, out type, out error);
+
+    /// <summary>Finds a component type by short or full name, or throws <see cref="KeyNotFoundException"/> with the reason.</summary>
+    public Type Resolve(string name) => TryResolve(name, out Type? t, out string error) ? t! : throw new KeyNotFoundException(error);
+
+    /// <summary>Finds a scene settings record type by name; false with a message saying why not.</summary>
+    public bool TryResolveSettings(string name, out Type? type, out string error) => TryFind(_settings, "scene settings type", name, out type, out error);
+
+    /// <summary>The name content files use for a type: the short name, or the full name when the short one is shared.</summary>
+    public string NameOf(Type type)
+        => _components.TryGetValue(type.Name, out List<Type>? list) && list.Count > 1 ? type.FullName ?? type.Name : type.Name;
+
+    private static void Index(Dictionary<string, List<Type>> index, Type t)
+    {
+        Add(t.Name);
+        if (t.FullName is { } full && full != t.Name) Add(full);
+        if (t.FullName is { } f && f.Contains('+')) Add(f.Replace('+', '.'));
+
+        void Add(string key)
+        {
+            if (!index.TryGetValue(key, out List<Type>? list)) index[key] = list = new List<Type>();
+            if (!list.Contains(t)) list.Add(t);
+        }
+    }
+
+    private static bool TryFind(Dictionary<string, List<Type>> index, string kind, string name, out Type? type, out string error)
+    {
+        type = null;
+        if (index.TryGetValue(name, out List<Type>? list))
+        {
+            if (list.Count == 1)
+            {
+                type = list[0];
+                error = "";
+                return true;
+            }
+            error = $"the {kind} name '{name}' is ambiguous: {string.Join(", ", list.Select(t => t.FullName).Order(StringComparer.Ordinal))}; write the full name.";
+            return false;
+        }
+        IEnumerable<string> shortNames = index.Keys.Where(k => !k.Contains('.'));
+        string hint = Suggest.DidYouMean(name, name.Contains('.') ? index.Keys : shortNames);
+        error = hint.Length > 0
+            ? $"unknown {kind} '{name}'{hint}."
+            : $"unknown {kind} '{name}': no registered assembly defines it (the app registers game assemblies with ComponentTypes.Register).";
+        if (kind == "component type" && name == nameof(Transform))
+            error = "Transform is not listed under components: set it with the object's position, rotation and scale.";
+        return false;
+    }
+}

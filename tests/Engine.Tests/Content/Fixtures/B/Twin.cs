@@ -1,0 +1,5 @@
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Engine.Tests.Content.Fixtures.B;
+
+public sealed class Twin : Behaviour;

@@ -1,0 +1,6 @@
+namespace Bladewalk.Engine.Tests.Content.Fixtures;
+
+public interface IHittable
+{
+    void Hit();
+}

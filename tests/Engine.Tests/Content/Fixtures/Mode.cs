@@ -1,0 +1,3 @@
+namespace Bladewalk.Engine.Tests.Content.Fixtures;
+
+public enum Mode { Slow, Fast, Frantic }
