@@ -1,0 +1,61 @@
+using Bladewalk.Engine.Animation;
+
+namespace Bladewalk.Engine.Tests.Animation;
+
+public class AssetErrorTests
+{
+    private readonly AnimKit _k = new();
+
+    [Theory]
+    [InlineData("states:\n  A: {clip: swing}\nspeed: 2", 3, "unknown key 'speed'")]
+    [InlineData("states:\n  A:\n    clip: swing\n    sped: 2", 4, "unknown key 'sped'")]
+    [InlineData("states:\n  A: {clip: swnig}", 2, "clip 'swnig', which does not exist")]
+    [InlineData("states:\n  A:\n    clip: swing\n    transitions:\n      - {to: A, when: fast}", 5, "'fast' is not a parameter")]
+    [InlineData("states:\n  A:\n    transitions:\n      - {to: C, exitTime: 1}", 4, "'C', which is not a state")]
+    [InlineData("parameters: {f: float}\nstates:\n  A:\n    transitions:\n      - {to: A, when: f}", 5, "'f' is a number")]
+    [InlineData("states:\n  A:\n    transitions:\n      - {to: A}", 4, "neither conditions")]
+    [InlineData("states:\n  A:\n    hooks: [NoSuchHook]", 3, "no state hook type 'NoSuchHook'")]
+    [InlineData("states:\n  A:\n    hooks: [{RecordingHook: {lable: x}}]", 3, "no settable field 'lable'")]
+    [InlineData("parameters: {p: flaot}\nstates: {A: }", 1, "type 'flaot'")]
+    public void BrokenController_NamesFileLineAndFault(string yaml, int line, string fault)
+    {
+        var ex = Assert.Throws<AnimationAssetException>(() => _k.Assets.AddController("bad", yaml));
+        Assert.Equal("bad.yaml", ex.File);
+        Assert.Equal(line, ex.Line);
+        Assert.Contains(fault, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("length: 1\nloops: true", 2, "unknown key 'loops'")]
+    [InlineData("loop: true", 1, "needs a length")]
+    [InlineData("length: 1\nbones:\n  Arm:\n    rotation: {0: [0, 0, 0], 2: [1, 0, 0]}", 4, "outside the clip")]
+    [InlineData("length: 1\nloop: true\nbones:\n  Arm:\n    rotation: {0: [0, 0, 0], 1: [1, 0, 0]}", 5, "ends where it starts")]
+    [InlineData("length: 1\nbones:\n  Arm:\n    rotation: {0: [0, 0]}", 4, "three numbers")]
+    [InlineData("length: 1\nbones:\n  R: {copy: L}", 3, "copies 'L'")]
+    public void BrokenClip_NamesFileLineAndFault(string yaml, int line, string fault)
+    {
+        var ex = Assert.Throws<AnimationAssetException>(() => _k.Assets.AddClip("bad", yaml));
+        Assert.Equal(line, ex.Line);
+        Assert.Contains(fault, ex.Message);
+    }
+
+    [Fact]
+    public void BrokenFile_IsNamedByItsPath_AndTheAnimatorUsingItLogsInsteadOfCrashing()
+    {
+        string root = Directory.CreateTempSubdirectory("anim-content").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "animators"));
+        string file = Path.Combine(root, "animators", "goblin.yaml");
+        File.WriteAllText(file, "states:\n  Idle:\n    clip: goblin/idel\n");
+        _k.Assets.ContentRoot = root;
+
+        var ex = Assert.Throws<AnimationAssetException>(() => _k.Assets.Controller("goblin"));
+        Assert.StartsWith(file + ":3:11:", ex.Message);
+
+        var a = _k.H.Create("goblin").AddComponent<Animator>();
+        a.controller = "goblin";
+        a.SetBool("walk", true);
+        _k.H.Step(2);
+        Assert.Single(_k.H.Log.Lines, l => l.Message.Contains("goblin/idel"));
+        Directory.Delete(root, true);
+    }
+}
