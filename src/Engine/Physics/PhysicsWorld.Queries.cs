@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly List<IDynamicTreeProxy> _queryHits = new();
     private readonly List<Collider> _overlapFound = new();
+    /// <summary>How many colliders the latest <see cref="CollectSphere"/> found.</summary>
+    internal int OverlapCount => _overlapFound.Count;
+
     private int _queryMask;
     private bool _queryTriggers;
     private PhysicsBody? _queryExclude;

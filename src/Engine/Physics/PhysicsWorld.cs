@@ -182,7 +182,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         jb.AffectedByGravity = rb.useGravity;
         jb.AllowedMotion = rb.AllowedMotion();
         jb.EnableCcd = rb.continuous;
-        jb.Friction = DefaultFriction;
+        jb.Friction = rb.SurfaceFriction >= 0f ? rb.SurfaceFriction : DefaultFriction;
         var body = new PhysicsBody(jb, t, rb) { SyncedVersion = t.Version };
         jb.Tag = body;
         rb.Body = body;

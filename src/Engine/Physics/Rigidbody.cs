@@ -23,6 +23,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? Physics;
     internal PhysicsBody? Body;
     internal Vec3 PendingForce, PendingAcceleration, PendingTorque;
+    private float _surfaceFriction = -1f;
     private Vec3 _velocity, _angularVelocity;
 
     /// <summary>Mass in kilograms (greater than zero).</summary>
@@ -220,6 +221,17 @@ public sealed class Rigidbody : Component
 
     /// <summary>Puts the body to sleep at the next physics step.</summary>
     public void Sleep() => Body?.Jb.SetActivationState(false);
+
+    /// <summary>Friction of the body's surfaces; negative for the world's default.</summary>
+    internal float SurfaceFriction
+    {
+        get => _surfaceFriction;
+        set
+        {
+            _surfaceFriction = value;
+            if (Body is not null && value >= 0f) Body.Jb.Friction = value;
+        }
+    }
 
     internal Vec3 InitialVelocity => _velocity;
     internal Vec3 InitialAngularVelocity => _angularVelocity;
