@@ -133,7 +133,8 @@ public sealed class BuildSettings
                 d.Error(row["name"]!, $"the scene name '{name}' is already used by another index (line {first.Line}); scene names are unique.");
             names[name] = row["name"]!;
             string full = Path.GetFullPath(Path.Combine(root, file));
-            if (!File.Exists(full)) d.Error(row["file"]!, $"scene {index}'s file {DisplayPath(full)} does not exist.");
+            if (!File.Exists(full))
+                d.Error(row["file"]!, $"scene {index}'s file {Path.GetRelativePath(Path.GetDirectoryName(root) ?? root, full).Replace('\\', '/')} does not exist.");
             scenes[index] = new BuildScene(index, name, file.Replace('\\', '/'));
         }
         if (map.Count == 0) d.Error(map, "the scene table is empty; the build needs at least its start scene.");

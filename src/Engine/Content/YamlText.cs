@@ -51,10 +51,10 @@ internal static partial class YamlText
     }
 
     private static bool IsPlainSafe(string s)
-        => SafePlain().IsMatch(s) && !s.EndsWith(' ')
+        => SafePlain().IsMatch(s) && !s.EndsWith(' ') && !s.EndsWith(':') && !s.Contains(": ", StringComparison.Ordinal)
            && s is not ("true" or "false" or "True" or "False" or "TRUE" or "FALSE" or "null" or "Null" or "NULL" or "~" or "yes" or "no" or "on" or "off")
            && !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
-    [GeneratedRegex(@"^[A-Za-z_(][A-Za-z0-9_ ().\-/]*$")]
+    [GeneratedRegex(@"^[A-Za-z_(][A-Za-z0-9_ ().:\-/]*$")]
     private static partial Regex SafePlain();
 }
