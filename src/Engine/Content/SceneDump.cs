@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Engine.Content;
 
@@ -18,7 +19,7 @@ public static class SceneDump
     /// <summary>Writes the snapshot; <paramref name="converters"/> may supply writers for extra value types.</summary>
     public static void Write(World world, TextWriter writer, ValueConverters? converters = null)
     {
-        var w = new Writer(writer, converters);
+        var w = new Writer(writer, converters, world);
         writer.WriteLine("scene:");
         writer.WriteLine($"  index: {world.Scenes.ActiveSceneIndex.ToString(CultureInfo.InvariantCulture)}");
         writer.WriteLine($"  name: {YamlText.Plain(world.Scenes.ActiveSceneName)}");
@@ -46,7 +47,7 @@ public static class SceneDump
         return sw.ToString();
     }
 
-    private sealed class Writer(TextWriter output, ValueConverters? converters)
+    private sealed class Writer(TextWriter output, ValueConverters? converters, World world)
     {
         public void Object(GameObject go)
         {
@@ -99,6 +100,7 @@ public static class SceneDump
                 }
                 case GameObject go: return Reference(go);
                 case Component c: return c.IsDestroyed || c.AttachedObject is null ? "null" : Reference(c.AttachedObject);
+                case LayerMask mask: return Mask(mask.value);
                 case MethodBinding m:
                     return $"{{target: {(m.Target is null ? "null" : Reference(m.Target))}, component: {YamlText.Plain(m.Component)}, method: {YamlText.Plain(m.Method)}}}";
             }
@@ -139,6 +141,16 @@ public static class SceneDump
             chain.Reverse();
             string below = string.Join("/", chain.Skip(1));
             return YamlText.Plain($"template:{t.gameObject.name}{(below.Length > 0 ? "/" + below : "")}");
+        }
+
+        /// <summary>A mask as the scene files write it: Everything, or the list of its layers by name (number when unnamed).</summary>
+        private string Mask(int bits)
+        {
+            if (bits == -1) return "Everything";
+            var layers = new List<string>();
+            for (int i = 0; i < 32; i++)
+                if ((bits & (1 << i)) != 0) layers.Add(world.LayerName(i) is { Length: > 0 } n ? YamlText.Plain(n) : i.ToString(CultureInfo.InvariantCulture));
+            return "[" + string.Join(", ", layers) + "]";
         }
 
         private static string EnumText(Enum en)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Engine.Content;
 
@@ -84,6 +85,7 @@ internal sealed class ValueParser
         if (type == typeof(Vector3)) return new ConstantValue(ReadVector3(node, "[x, y, z]"));
         if (type == typeof(Vector4)) { var v = ReadFloats(node, 4, "[x, y, z, w]"); return new ConstantValue(new Vector4(v[0], v[1], v[2], v[3])); }
         if (type == typeof(Quaternion)) return new ConstantValue(Quat.Euler(ReadVector3(node, "Euler angles [x, y, z] in degrees")));
+        if (type == typeof(LayerMask)) return new ConstantValue(new LayerMask(ReadLayerMask(node)));
         if (type == typeof(MethodBinding)) return ParseBinding(node, label);
         if (IsReference(type)) return ParseReference(node, type);
         if (type.IsArray && type.GetArrayRank() == 1) return ParseSequence(node, type.GetElementType()!, label, items => new ArrayValue(type.GetElementType()!, items));
@@ -248,6 +250,30 @@ internal sealed class ValueParser
         string hint = name is null ? "" : Suggest.DidYouMean(name, named);
         throw new ContentValueException(node, $"a layer number or one of the layer names in the build settings ({Suggest.List(named.Select(l => $"'{l}'"), 32)})",
             hint.Length > 0 ? hint.Trim(' ', '(', ')') : null);
+    }
+
+    /// <summary>A layer mask: a list of layers (names or numbers), one layer, Everything, Nothing, or the bits as a number.</summary>
+    public int ReadLayerMask(ContentNode node)
+    {
+        const string expected = "a layer mask: a list of layers ([Default, Ground]), Everything, Nothing or the bits as a number";
+        switch (node)
+        {
+            case ContentSequence seq:
+            {
+                int mask = 0;
+                foreach (ContentNode item in seq.Items) mask |= 1 << ReadLayer(item);
+                return mask;
+            }
+            case ContentScalar { IsQuoted: false, Value: "Everything" }: return -1;
+            case ContentScalar { IsQuoted: false, Value: "Nothing" }: return 0;
+            case ContentScalar { IsQuoted: false } s when Int128.TryParse(s.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out Int128 bits):
+                if (bits < int.MinValue || bits > uint.MaxValue) throw new ContentValueException(node, expected);
+                return unchecked((int)(long)bits);
+            case ContentScalar { IsNull: false }:
+                return 1 << ReadLayer(node);
+            default:
+                throw new ContentValueException(node, expected);
+        }
     }
 
     private int IndexOfLayer(string name)

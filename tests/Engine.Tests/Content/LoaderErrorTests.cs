@@ -19,6 +19,7 @@ public sealed class LoaderErrorTests
         { Head + "      - Probe: {speed: \"5\"}\n", "expects a number, found the quoted text \"5\"; remove the quotes", 7, 24 },
         { Head + "      - Probe: {flag: yes}\n", "field 'flag' of Probe expects true or false, found 'yes'", 7, 23 },
         { Head + "      - Probe: {mode: fast}\n", "expects one of Slow, Fast, Frantic, found 'fast'; did you mean 'Fast'?", 7, 23 },
+        { Head + "      - Probe: {mask: [Default, Grond]}\n", "field 'mask' of Probe expects a layer number or one of the layer names in the build settings ('Default', 'TransparentFX', 'Ignore Raycast', 'Water', 'UI', 'Player', 'Ground'), found 'Grond'; did you mean 'Ground'?", 7, 33 },
         { Head + "      - Probe: {offset: [1, 2]}\n", "field 'offset' of Probe expects [x, y, z], found a list of 2", 7, 25 },
         { Head + "      - Probe: {numbers: [1, x, 3]}\n", "field 'numbers[1]' of Probe expects a whole number, found 'x'", 7, 30 },
         { Head + "      - Probe: {words: hello}\n", "field 'words' of Probe expects a list of text, found 'hello'", 7, 24 },

@@ -125,6 +125,20 @@ public sealed class ValueKindTests
         Assert.Equal(new Color(r, g, b, a), kit.Get<Probe>("P").color);
     }
 
+    [Theory]
+    [InlineData("[Default, Ground]", 1 | 1 << 10)]
+    [InlineData("[0, 8]", 1 | 1 << 8)]
+    [InlineData("Ground", 1 << 10)]
+    [InlineData("Everything", -1)]
+    [InlineData("Nothing", 0)]
+    [InlineData("260", 260)]
+    public void LayerMasks_ReadAsLayerListsNamesOrBits(string written, int bits)
+    {
+        using var kit = new ContentKit();
+        kit.Build($"objects:\n  - name: P\n    components:\n      - Probe: {{mask: {written}}}\n");
+        Assert.Equal(bits, kit.Get<Probe>("P").mask.value);
+    }
+
     [Fact]
     public void UnsetFields_KeepConstructorDefaults()
     {

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.Engine.Tests.Content.Fixtures;
@@ -25,6 +26,7 @@ public sealed class Probe : Behaviour
     public Vector4 quad;
     public Rotation turn = Rotation.Identity;
     public Color color;
+    public LayerMask mask;
     public Tint tint;
     public int[] numbers = [];
     public List<string> words = new();
