@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             Collider? c1 = OwnerOf(s1), c2 = OwnerOf(s2);
             if (c1 is null || c2 is null || ReferenceEquals(c1, c2) || c1.isTrigger || c2.isTrigger) continue;
             if (c1.Body?.Owner is null && c2.Body?.Owner is null) continue;
-            // Normals point from body 2 towards body 1; find which collider sits on body 1.
+            // Jitter's contact normals point from body 1 towards body 2; find which collider sits on body 1.
             bool firstOnBody1 = s1.RigidBody is { } rb1 && rb1.Handle.Equals(cd.Body1);
             Collider onBody1 = firstOnBody1 ? c1 : c2;
             ContactPair pair = Touch(c1, c2, false);
@@ -57,8 +57,8 @@ public sealed partial class PhysicsWorld
                 ref ContactData.Contact c = ref ContactAt(ref cd, k);
                 Vec3 p1 = JConv.V(pos1 + c.RelativePosition1), p2 = JConv.V(pos2 + c.RelativePosition2);
                 Vec3 n = JConv.V(c.Normal);
-                float separation = -Vec3.Dot(p1 - p2, n);
-                pair.AddPoint((p1 + p2) * 0.5f, body1IsA ? n : -n, separation);
+                float separation = Vec3.Dot(p2 - p1, n);
+                pair.AddPoint((p1 + p2) * 0.5f, body1IsA ? -n : n, separation);
             }
         }
     }
