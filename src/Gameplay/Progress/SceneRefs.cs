@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -27,4 +28,11 @@ internal static class SceneRefs
     public static T On<T>(Component owner, GameObject target) where T : Component
         => target.GetComponent<T>()
             ?? throw new MissingObjectException($"{owner.GetType().Name} on '{owner.gameObject.Path}' needs a {typeof(T).Name} on '{target.Path}'.");
+
+    /// <summary>Shows the image on the object in an editor field.</summary>
+    public static void ShowImage(Component owner, GameObject? target, string field)
+        => On<Image>(owner, Field(owner, target, field)).enabled = true;
+
+    /// <summary>Shows the image on the first active object with the tag.</summary>
+    public static void ShowTagged(Component owner, string tag) => On<Image>(owner, Tagged(owner, tag)).enabled = true;
 }

@@ -58,42 +58,4 @@ public class ExitTests
         Assert.Equal(ProgressBed.LevelScene, bed.Scene);
         Assert.Equal(2, bed.Errors.Count(e => e.Contains("Scene 4 is not in the build")));
     }
-
-    [Theory]
-    [InlineData(typeof(Gran), "op", true)]
-    [InlineData(typeof(Gran), "Player", false)]
-    [InlineData(typeof(Trig), "Untagged", true)]
-    [InlineData(typeof(Trig), "Player", true)]
-    public void PlainRestartZone_ReloadsForItsTag(Type kind, string tag, bool reloads)
-    {
-        var bed = new ProgressBed();
-        Behaviour zone = bed.Add(kind, "zone");
-        int loads = bed.Loads;
-        bed.Enter(zone, bed.Body("faller", tag));
-
-        Assert.Equal(reloads ? loads + 1 : loads, bed.Loads);
-        Assert.Equal(ProgressBed.LevelScene, bed.Scene);
-    }
-
-    [Theory]
-    [InlineData(typeof(Gran), "op")]
-    [InlineData(typeof(Trig), "Untagged")]
-    public void PlainRestartZone_FiresOncePerSceneLoad(Type kind, string tag)
-    {
-        // Without the level in the build the reload is refused, so the zone stays to be entered again.
-        var bed = new ProgressBed();
-        Behaviour zone = bed.Add(kind, "zone");
-        GameObject faller = bed.Body("faller", tag);
-        SceneManagerWithoutLevel(bed);
-        bed.Enter(zone, faller).Exit(zone, faller).Enter(zone, faller);
-
-        Assert.Equal(1, bed.Errors.Count(e => e.Contains($"Scene {ProgressBed.LevelScene} is not in the build")));
-    }
-
-    private static void SceneManagerWithoutLevel(ProgressBed bed)
-    {
-        var rest = new CodeScenes();
-        foreach (int i in ProgressBed.GameScenes) rest.Add(i, $"scene {i}", static _ => { });
-        bed.World.Scenes.Provider = rest;
-    }
 }

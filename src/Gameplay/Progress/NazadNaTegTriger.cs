@@ -1,0 +1,20 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Restart zone: the player entering shows the failure overlay and reloads at once, once.</summary>
+public sealed class NazadNaTegTriger : Behaviour
+{
+    private int raz;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") || raz != 0) return;
+        SceneRefs.ShowTagged(this, "Kras");
+        Re();
+        raz++;
+    }
+
+    private void Re() => SceneIndex.Reload(world);
+}

@@ -1,0 +1,21 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Progress;
+
+/// <summary>Restart zone touched by the player: both failure overlays, then a reload 1.1 seconds later.</summary>
+public sealed class NnazadNaTeg : Behaviour
+{
+    private int raz;
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
+        SceneRefs.ShowTagged(this, "Kras");
+        SceneRefs.ShowTagged(this, "Kras2");
+        Invoke(nameof(Re), 1.1f);
+        raz++;
+    }
+
+    private void Re() => SceneIndex.Reload(world);
+}
