@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
 using Bladewalk.Gameplay.Progress;
 
 namespace Bladewalk.Gameplay.Tests.Progress;
@@ -215,7 +216,7 @@ public class CheckpointTests
     {
         var go = new GameObject(w, name) { tag = tag };
         go.transform.position = position;
-        go.AddComponent<ProgressBed.ProbeCollider>();
+        go.AddComponent<BoxCollider>();
         return go;
     }
 }

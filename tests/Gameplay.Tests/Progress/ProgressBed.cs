@@ -52,7 +52,7 @@ internal sealed class ProgressBed
     {
         GameObject go = H.Create(name, position);
         go.tag = tag;
-        go.AddComponent<ProbeCollider>();
+        go.AddComponent<BoxCollider>();
         return go;
     }
 
@@ -123,8 +123,6 @@ internal sealed class ProgressBed
         ColliderOfCollision.SetValue(c, other.GetComponent<Collider>() ?? throw new ArgumentException($"'{other.name}' has no collider."));
         return c;
     }
-
-    internal sealed class ProbeCollider : Collider;
 
     /// <summary>Delivers queued events after every other physics-step handler.</summary>
     [RunOrder(int.MaxValue)]
