@@ -7,7 +7,6 @@ internal sealed class ResolveContext(ScenePlan scene, Diagnostics diagnostics, F
     public Diagnostics Diagnostics { get; } = diagnostics;
     public NodePlan Holder { get; set; } = null!;
     public FileScope Scope { get; set; } = null!;
-    public string Label { get; set; } = "";
 
     /// <summary>The holder of a template (expanded once per scene), or null when the template cannot be used.</summary>
     public NodePlan? TemplateHolder(string name, ContentNode node) => templateHolder(name, node);

@@ -11,15 +11,23 @@ internal sealed class SceneComposer
     private readonly ScenePlan _plan = new();
     private readonly List<string> _stack = new();
     private readonly HashSet<string> _failedHolders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateFile> _used = new(StringComparer.Ordinal);
 
     public SceneComposer(Func<string, ContentNode, Diagnostics, TemplateFile?> templates, Diagnostics diagnostics)
     {
-        _templates = templates;
+        // A template used many times is looked up (and its file checked) once per scene.
+        _templates = (name, at, d) =>
+        {
+            if (_used.TryGetValue(name, out TemplateFile? t)) return t;
+            t = templates(name, at, d);
+            if (t is not null) _used[name] = t;
+            return t;
+        };
         _diagnostics = diagnostics;
     }
 
     /// <summary>Templates the scene used (inline or by field), for cache invalidation.</summary>
-    public HashSet<TemplateFile> UsedTemplates { get; } = new();
+    public IEnumerable<TemplateFile> UsedTemplates => _used.Values;
 
     public ScenePlan Compose(IReadOnlyList<ObjectSpec> roots, string file)
     {
@@ -36,7 +44,6 @@ internal sealed class SceneComposer
                 foreach (Assignment a in c.Fields)
                 {
                     context.Scope = a.Scope;
-                    context.Label = new FieldLabel(a.Spec.Field.Name, c.Type.Name).ToString();
                     a.Spec.Value.Check(context);
                 }
             }
@@ -56,7 +63,6 @@ internal sealed class SceneComposer
         }
         TemplateFile? template = _templates(name, at, _diagnostics);
         if (template?.Root is null) return _plan.NewNode(parent, spec.Name ?? name, spec.Node);
-        UsedTemplates.Add(template);
 
         _stack.Add(name);
         var inner = new FileScope(template.File);
@@ -118,7 +124,6 @@ internal sealed class SceneComposer
             _failedHolders.Add(name);
             return null;
         }
-        UsedTemplates.Add(template);
         holder = _plan.NewNode(null, name, at, holder: name);
         _plan.Holders[name] = holder;
         var inner = new FileScope(template.File);

@@ -189,18 +189,19 @@ internal sealed class SceneFileParser
 
     private Type? ResolveComponent(ContentScalar node)
     {
-        if (!_types.TryResolve(node.Value, out Type? type, out string error))
+        if (!_types.TryResolve(node.Value, out Type? found, out string error))
         {
             _diagnostics.Error(node, error);
             return null;
         }
-        if (type!.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        Type type = found!;
+        if (!ReflectionFacts.HasParameterlessConstructor(type))
         {
             _diagnostics.Error(node, $"{type.Name} has no parameterless constructor, so a scene cannot create it.");
             return null;
         }
-        if (type.GetCustomAttribute<ObsoleteAttribute>() is { } obsolete)
-            _diagnostics.Warning(node, $"the component type {type.Name} is obsolete: {obsolete.Message ?? "replace it"}.");
+        if (ReflectionFacts.ObsoleteMessage(type) is { } obsolete)
+            _diagnostics.Warning(node, $"the component type {type.Name} is obsolete: {(obsolete.Length > 0 ? obsolete : "replace it")}.");
         return type;
     }
 

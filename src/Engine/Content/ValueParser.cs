@@ -61,8 +61,8 @@ internal sealed class ValueParser
                 _diagnostics.Error(e.Key, $"{where} has no field '{e.Key.Value}'{Suggest.DidYouMean(e.Key.Value, names)}; its scene fields are: {Suggest.List(names, 20)}.");
                 continue;
             }
-            if (field.Field.GetCustomAttribute<ObsoleteAttribute>() is { } obsolete)
-                _diagnostics.Warning(e.Key, $"{owner.Member(field.Name)} is obsolete: {obsolete.Message ?? "remove it"}.");
+            if (ReflectionFacts.ObsoleteMessage(field.Field) is { } obsolete)
+                _diagnostics.Warning(e.Key, $"{owner.Member(field.Name)} is obsolete: {(obsolete.Length > 0 ? obsolete : "remove it")}.");
             ValueSpec? value = Parse(e.Value, field.Type, owner.Member(field.Name));
             if (value is not null) list.Add(new FieldSpec(field, value, e.Key));
         }
@@ -87,7 +87,7 @@ internal sealed class ValueParser
         if (type == typeof(Quaternion)) return new ConstantValue(Quat.Euler(ReadVector3(node, "Euler angles [x, y, z] in degrees")));
         if (type == typeof(LayerMask)) return new ConstantValue(new LayerMask(ReadLayerMask(node)));
         if (type == typeof(MethodBinding)) return ParseBinding(node, label);
-        if (IsReference(type)) return ParseReference(node, type);
+        if (IsReference(type)) return ParseReference(node, type, label);
         if (type.IsArray && type.GetArrayRank() == 1) return ParseSequence(node, type.GetElementType()!, label, items => new ArrayValue(type.GetElementType()!, items));
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ParseSequence(node, type.GetGenericArguments()[0], label, items => new ListValue(type, items));
@@ -117,7 +117,7 @@ internal sealed class ValueParser
         return new DataValue(type, ParseFields(map, type, label));
     }
 
-    private ValueSpec ParseReference(ContentNode node, Type type)
+    private ValueSpec ParseReference(ContentNode node, Type type, FieldLabel label)
     {
         if (!AllowReferences) throw new ContentValueException(node, "a value that is not an object reference", "scene settings cannot refer to objects");
         switch (node)
@@ -128,12 +128,12 @@ internal sealed class ValueParser
             {
                 string name = s.Value["template:".Length..].Trim();
                 if (name.Length == 0) throw new ContentValueException(node, "a template name after 'template:'");
-                return new TemplateValue(node, name, type);
+                return new TemplateValue(node, name, type, label);
             }
             case ContentScalar s:
-                return new ReferenceValue(s, type);
+                return new ReferenceValue(s, type, label);
             case ContentMapping { Count: 1 } m when m.Entries[0].Key.Value == "template" && m.Entries[0].Value is ContentScalar { IsNull: false } t:
-                return new TemplateValue(node, t.Value, type);
+                return new TemplateValue(node, t.Value, type, label);
             default:
                 throw new ContentValueException(node, PathExample);
         }
@@ -175,7 +175,7 @@ internal sealed class ValueParser
             _diagnostics.Error(methodNode!, $"{label.Member("method")}: {componentType.Name} has {why} named '{method}'{Suggest.DidYouMean(method, publicMethods)}.");
             return null;
         }
-        return new BindingValue(target, componentNode!, componentType!, componentName, method);
+        return new BindingValue(target, componentNode!, componentType!, componentName, method, label.Member("component"));
     }
 
     public string? ReadText(ContentNode node) => node switch
@@ -409,17 +409,21 @@ internal sealed class ValueParser
            || (t.IsInterface && !typeof(System.Collections.IEnumerable).IsAssignableFrom(t));
 
     /// <summary>A struct with float fields r, g, b and a: read as a colour.</summary>
-    public static bool IsColorLike(Type t)
+    public static bool IsColorLike(Type t) => ReflectionFacts.IsColorLike(t);
+
+    internal static bool ComputeColorLike(Type t)
         => t.IsValueType && !t.IsPrimitive && !t.IsEnum
            && new[] { "r", "g", "b", "a" }.All(n => t.GetField(n, BindingFlags.Instance | BindingFlags.Public) is { FieldType: var ft, IsInitOnly: false } && ft == typeof(float));
 
     /// <summary>A plain data class or struct of our own (not a framework collection) that scene data fills field by field.</summary>
-    public static bool IsData(Type t)
+    public static bool IsData(Type t) => ReflectionFacts.IsData(t);
+
+    internal static bool ComputeData(Type t)
     {
         if (t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))) return false;
         if (t.IsPrimitive || t.IsEnum || t.IsPointer || t.IsInterface || t.IsAbstract || t.ContainsGenericParameters) return false;
         if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t)) return false;
-        return t.IsValueType || t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+        return t.IsValueType || ReflectionFacts.HasParameterlessConstructor(t);
     }
 
     private static FieldInfo Channel(Type t, string name) => t.GetField(name, BindingFlags.Instance | BindingFlags.Public)!;

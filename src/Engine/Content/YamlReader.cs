@@ -68,7 +68,6 @@ internal static partial class YamlReader
             {
                 parser.MoveNext();
                 var entries = new List<ContentEntry>();
-                var firstAt = new Dictionary<string, ContentScalar>(StringComparer.Ordinal);
                 while (!parser.TryConsume<MappingEnd>(out _))
                 {
                     ContentNode keyNode = ReadNode(parser, file, anchors, diagnostics);
@@ -78,12 +77,11 @@ internal static partial class YamlReader
                         diagnostics.Error(keyNode, $"a key must be plain text, found {keyNode.Describe()}.");
                         continue;
                     }
-                    if (firstAt.TryGetValue(key.Value, out ContentScalar? first))
+                    if (FirstWith(entries, key.Value) is { } first)
                     {
                         diagnostics.Error(key, $"duplicate key '{key.Value}' (first at line {first.Line}); each key appears once per mapping.");
                         continue;
                     }
-                    firstAt[key.Value] = key;
                     entries.Add(new ContentEntry(key, value));
                 }
                 node = new ContentMapping(file, Line(ms.Start), Col(ms.Start), entries);
@@ -94,6 +92,13 @@ internal static partial class YamlReader
         }
         if (ev is NodeEvent { Anchor.IsEmpty: false } anchored) anchors[anchored.Anchor.Value] = node;
         return node;
+    }
+
+    private static ContentScalar? FirstWith(List<ContentEntry> entries, string key)
+    {
+        foreach (ContentEntry e in entries)
+            if (e.Key.Value == key) return e.Key;
+        return null;
     }
 
     private static int Line(Mark m) => (int)m.Line;
