@@ -1,0 +1,185 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Rendering;
+using Bladewalk.Engine.UI;
+using Raylib_cs;
+using ETexture = Bladewalk.Engine.Rendering.Texture2D;
+using RL = Raylib_cs.Raylib;
+
+namespace Bladewalk.Engine.Raylib;
+
+/// <summary>
+/// Draws a world in the window. In the render phase it begins the frame and draws every camera's
+/// view and the canvas widgets; after the GUI pass (present phase) it draws the recorded GUI
+/// commands over everything, ends the frame, plays sounds, and handles the desktop keys: F11 full
+/// screen, F12 screenshot (saved by <see cref="RaylibHost.SaveScreenshot"/>), F3 debug overlay.
+/// It is also the world's <see cref="IRenderBackend"/>: screen pixels and screenshots of any size.
+/// </summary>
+public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDisposable
+{
+    private readonly RaylibHost _host;
+    private readonly GpuCache _gpu = new();
+    private readonly FontCache _fonts;
+    private readonly TextPainter _text;
+    private readonly ScenePainter _scene;
+    private readonly WidgetPainter _widgets;
+    private readonly GuiPainter _gui;
+    private bool _inFrame;
+
+    internal RaylibRenderer(World world, RaylibHost host) : base(world)
+    {
+        _host = host;
+        _fonts = new FontCache(world.Log);
+        _text = new TextPainter(_fonts);
+        _scene = new ScenePainter(world.Rendering, _gpu, _fonts);
+        _widgets = new WidgetPainter(_text);
+        _gui = new GuiPainter(_text);
+        world.Rendering.Backend = this;
+        _ = world.Ui;
+    }
+
+    /// <inheritdoc/>
+    public override int Order => 100;
+
+    /// <summary>The font file text is drawn with, or null for raylib's built-in font.</summary>
+    public string? FontPath => _fonts.Path;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>The debug overlay F3 toggles, if one was installed.</summary>
+    public DebugOverlay? Overlay { get; set; }
+
+    /// <summary>Where F12 saves screenshots (the host's choice when null).</summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <inheritdoc/>
+    public override void RenderPhase()
+    {
+        if (!_host.IsOpen) return;
+        RL.BeginDrawing();
+        _inFrame = true;
+        _scene.DrawScene(RL.GetRenderWidth(), RL.GetRenderHeight());
+        _widgets.Draw(World.Ui, RL.GetScreenHeight());
+    }
+
+    /// <inheritdoc/>
+    public override void PresentPhase()
+    {
+        if (!_inFrame) return;
+        _gui.Draw(World.Gui);
+        RL.EndDrawing();
+        _inFrame = false;
+        _host.Audio.Sync(World.Audio);
+        DesktopKeys(World.Input);
+    }
+
+    /// <inheritdoc/>
+    public override void SceneUnloaded() => _gpu.DropSceneResources();
+
+    private void DesktopKeys(InputState input)
+    {
+        if (input.GetKeyDown(Key.F11)) _host.ToggleFullscreen();
+        if (input.GetKeyDown(Key.F3) && Overlay is not null) Overlay.Visible = !Overlay.Visible;
+        if (input.GetKeyDown(Key.F12)) _host.SaveScreenshot(World, ScreenshotFolder);
+    }
+
+    /// <inheritdoc/>
+    public void ReadScreenPixels(ETexture target, int x, int y, int width, int height, int destX, int destY)
+    {
+        if (!_host.IsOpen) return;
+        Rlgl.DrawRenderBatchActive();
+        int sw = RL.GetRenderWidth(), sh = RL.GetRenderHeight();
+        byte* px = Rlgl.ReadScreenPixels(sw, sh);
+        try
+        {
+            Span<byte> dst = target.RawPixels;
+            for (int j = 0; j < height; j++)
+            {
+                int sy = y + j, ty = destY + j;
+                if (sy < 0 || sy >= sh || ty < 0 || ty >= target.height) continue;
+                // The read rows run top-down; our screen rows and texture rows bottom-up.
+                byte* row = px + (sh - 1 - sy) * sw * 4;
+                for (int i = 0; i < width; i++)
+                {
+                    int sx = x + i, tx = destX + i;
+                    if (sx < 0 || sx >= sw || tx < 0 || tx >= target.width) continue;
+                    int d = (ty * target.width + tx) * 4;
+                    dst[d] = row[sx * 4];
+                    dst[d + 1] = row[sx * 4 + 1];
+                    dst[d + 2] = row[sx * 4 + 2];
+                    dst[d + 3] = 255;
+                }
+            }
+        }
+        finally
+        {
+            RL.MemFree(px);
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool CaptureScreenshot(string path, int width, int height)
+    {
+        if (!_host.IsOpen)
+        {
+            World.Log.Warning($"No screenshot written to '{path}': the window is not open.");
+            return false;
+        }
+        if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
+        {
+            World.Log.Warning($"No screenshot written to '{path}': {width} × {height} is not a size that can be drawn (1 to 8192 pixels a side).");
+            return false;
+        }
+        RenderTexture2D rt = RL.LoadRenderTexture(width, height);
+        try
+        {
+            if (!RL.IsRenderTextureValid(rt))
+            {
+                World.Log.Warning($"No screenshot written to '{path}': a {width} × {height} drawing surface could not be made.");
+                return false;
+            }
+            RL.BeginTextureMode(rt);
+            _scene.DrawScene(width, height);
+            int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(width / (float)sw, height / (float)sh, 1f);
+            _widgets.Draw(World.Ui, sh);
+            _gui.Draw(World.Gui);
+            Rlgl.PopMatrix();
+            RL.EndTextureMode();
+            Raylib_cs.Image img = RL.LoadImageFromTexture(rt.Texture);
+            try
+            {
+                var bytes = new ReadOnlySpan<byte>(img.Data, width * height * 4);
+                byte[] png = ETexture.EncodePng(bytes, width, height, bottomUp: true);
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(path, png);
+            }
+            finally
+            {
+                RL.UnloadImage(img);
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"No screenshot written to '{path}': {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(rt);
+        }
+    }
+
+    /// <summary>Frees the GPU resources (the host calls it when the window closes).</summary>
+    public void Dispose()
+    {
+        if (World.Rendering.Backend == this) World.Rendering.Backend = null;
+        _scene.Dispose();
+        _gpu.Dispose();
+        _fonts.Dispose();
+    }
+}

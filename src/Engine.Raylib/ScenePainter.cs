@@ -1,0 +1,314 @@
+using Bladewalk.Engine.Rendering;
+using Raylib_cs;
+using EColor = Bladewalk.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+using RMaterial = Raylib_cs.Material;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Bladewalk.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene of a world for each camera: sky or clear colour, solid meshes with our lit
+/// shader, see-through meshes back to front, then 3D text and particles (double-sided, not lit,
+/// fogged on the CPU).
+/// </summary>
+internal sealed unsafe class ScenePainter : IDisposable
+{
+    private const int RlQuads = 0x0007;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly RenderWorld _scene;
+    private readonly GpuCache _gpu;
+    private readonly FontCache _fonts;
+    private readonly LitShader _lit;
+    private RMaterial _material;
+    private readonly RTexture _particleTexture;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _visible = new();
+    private Renderer[] _sortItems = new Renderer[64];
+    private float[] _sortKeys = new float[64];
+    private readonly Camera3D _placeholder = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    public ScenePainter(RenderWorld scene, GpuCache gpu, FontCache fonts)
+    {
+        _scene = scene;
+        _gpu = gpu;
+        _fonts = fonts;
+        _lit = new LitShader();
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+        var dot = new Rendering.Texture2D(32, 32) { name = "particle" };
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(16f, 16f)) / 16f;
+                float a = System.Math.Clamp(1f - d, 0f, 1f);
+                dot.SetPixel(x, y, new EColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        _particleTexture = GpuCache.UploadOwned(dot);
+    }
+
+    /// <summary>Meshes drawn in the last frame (for the debug overlay).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws every camera's view into the current target of the given pixel size.</summary>
+    public void DrawScene(int width, int height)
+    {
+        DrawCalls = 0;
+        _scene.CamerasInDrawOrder(_cameras);
+        if (_cameras.Count == 0)
+        {
+            RL.ClearBackground(new RColor(20, 22, 26, 255));
+            return;
+        }
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], width, height, i == 0);
+    }
+
+    private void DrawCamera(Camera cam, int width, int height, bool first)
+    {
+        EColor bg = cam.backgroundColor;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(Colors.ToRl(bg.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Skybox:
+                RL.ClearBackground(Colors.ToRl(bg.WithAlpha(1f)));
+                DrawSky(cam, width, height);
+                break;
+            default:
+                if (first) RL.ClearBackground(Colors.ToRl(bg.WithAlpha(1f)));
+                break;
+        }
+
+        Vec3 camPos = cam.transform.position;
+        Rotation camRot = cam.transform.rotation;
+        Matrix4x4 proj = ViewMath.Projection(cam.fieldOfView, width / (float)System.Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        Matrix4x4 view = ViewMath.View(camPos, camRot);
+        RL.BeginMode3D(_placeholder);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetFrameUniforms(camPos);
+
+        _scene.CollectVisible(cam, _visible);
+        int transparent = 0;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            if (_visible[i] is not MeshRenderer mr) continue;
+            Rendering.Material? m = mr.drawnMaterial;
+            if (m is not null && m.IsTransparent)
+            {
+                Queue(mr, Vec3.DistanceSquared(camPos, mr.transform.position), transparent++);
+                continue;
+            }
+            DrawMesh(mr, m);
+        }
+        if (transparent > 0)
+        {
+            Array.Sort(_sortKeys, _sortItems, 0, transparent);
+            Rlgl.DisableDepthMask();
+            for (int i = transparent - 1; i >= 0; i--)
+            {
+                var mr = (MeshRenderer)_sortItems[i];
+                DrawMesh(mr, mr.drawnMaterial);
+            }
+            Rlgl.EnableDepthMask();
+            Array.Clear(_sortItems, 0, transparent);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Vec3 camRight = Vec3.Transform(Vec3.UnitX, camRot), camUp = Vec3.Transform(Vec3.UnitY, camRot);
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            switch (_visible[i])
+            {
+                case TextMesh t: DrawText(t, camPos); break;
+                case ParticleSystem p: DrawParticles(p, camPos, camRight, camUp); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+        _visible.Clear();
+    }
+
+    private void Queue(Renderer r, float key, int at)
+    {
+        if (at >= _sortItems.Length)
+        {
+            Array.Resize(ref _sortItems, _sortItems.Length * 2);
+            Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
+        }
+        _sortItems[at] = r;
+        _sortKeys[at] = key;
+    }
+
+    private void SetFrameUniforms(Vec3 camPos)
+    {
+        Light? sun = _scene.Sun;
+        Vec3 dir = sun is null ? Vec3.Normalize(new Vec3(0.35f, -1f, 0.45f)) : Vec3.Normalize(sun.direction);
+        EColor lc = sun is null ? new EColor(1f, 0.96f, 0.88f) : sun.color * sun.intensity;
+        _lit.Set(_lit.LightDir, dir);
+        _lit.Set(_lit.LightColor, Colors.Rgb(lc));
+        _lit.Set(_lit.Ambient, Colors.Rgb(_scene.ambientLight));
+        _lit.Set(_lit.ViewPos, camPos);
+        _lit.Set(_lit.FogColor, Colors.ToVec(_scene.fogColor));
+        _lit.Set(_lit.FogParams, ViewMath.FogParams(_scene));
+    }
+
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
+    {
+        Raylib_cs.Mesh mesh = _gpu.MeshFor(r.sharedMesh);
+        EColor color = m?.color ?? EColor.white;
+        RTexture tex = m?.mainTexture is { } t ? _gpu.TextureFor(t) : _gpu.White;
+        MaterialMap* map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = Colors.ToRl(color);
+        map->Texture = tex;
+        Vec2 scale = m?.mainTextureScale ?? Vec2.One, offset = m?.mainTextureOffset ?? Vec2.Zero;
+        _lit.Set(_lit.TexTiling, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        EColor e = m is not null && m.HasEmission ? m.GetColor(Rendering.Material.EmissionProperty) : EColor.black;
+        _lit.Set(_lit.Emission, new Vector4(e.r, e.g, e.b, m is { unlit: true } ? 1f : 0f));
+        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        DrawCalls++;
+    }
+
+    private void DrawSky(Camera cam, int width, int height)
+    {
+        EColor top = cam.backgroundColor;
+        EColor horizon = _scene.fog ? _scene.fogColor : EColor.Lerp(top, EColor.white, 0.55f);
+        EColor ground = EColor.Lerp(horizon, new EColor(0.25f, 0.24f, 0.22f), 0.6f);
+        Vec3 f = cam.transform.forward;
+        Vec3 flat = new(f.X, 0f, f.Z);
+        float hy = height * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            Vec3 v = cam.WorldToViewportPoint(cam.transform.position + Vec3.Normalize(flat) * 1000f);
+            hy = (1f - v.Y) * height;
+        }
+        else hy = f.Y < 0f ? -1f : height + 1f;
+        int h1 = (int)System.Math.Clamp(hy, 0f, height);
+        if (h1 > 0) RL.DrawRectangleGradientV(0, 0, width, h1, Colors.ToRl(top.WithAlpha(1f)), Colors.ToRl(horizon.WithAlpha(1f)));
+        if (h1 < height) RL.DrawRectangleGradientV(0, h1, width, height - h1, Colors.ToRl(horizon.WithAlpha(1f)), Colors.ToRl(ground.WithAlpha(1f)));
+    }
+
+    private void DrawText(TextMesh t, Vec3 camPos)
+    {
+        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0f) return;
+        Font font = _fonts.Largest;
+        Vec3 pos = t.transform.position;
+        Vec3 scale = t.transform.lossyScale;
+        Vec3 right = t.transform.right * scale.X, up = t.transform.up * scale.Y;
+        // Read left to right from the side the camera is on.
+        if (Vec3.Dot(camPos - pos, t.transform.forward) > 0f) right = -right;
+        float lineH = t.LineHeight;
+        float px = lineH / font.BaseSize;
+        float spacing = lineH * t.lineSpacing;
+
+        int lines = 1;
+        float blockW = 0f, lineW = 0f;
+        for (int i = 0; i < t.text.Length; i++)
+        {
+            int cp = TextPainter.Codepoint(t.text, ref i);
+            if (cp == '\n') { lines++; blockW = MathF.Max(blockW, lineW); lineW = 0f; continue; }
+            lineW += GlyphAdvance(font, cp) * px;
+        }
+        blockW = MathF.Max(blockW, lineW);
+        float blockH = lineH + (lines - 1) * spacing;
+        float x0 = -TextAnchors.Horizontal(t.anchor) * blockW;
+        float y0 = TextAnchors.FromTop(t.anchor) * blockH;
+
+        float fog = ViewMath.FogVisibility(_scene, Vec3.Distance(camPos, pos));
+        EColor c = EColor.Lerp(_scene.fogColor.WithAlpha(t.color.a), t.color, fog);
+        RColor col = Colors.ToRl(c);
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            float w = 0f;
+            int end = start;
+            while (end < t.text.Length && t.text[end] != '\n') end++;
+            for (int i = start; i < end; i++) w += GlyphAdvance(font, TextPainter.Codepoint(t.text, ref i)) * px;
+            float pen = x0 + (blockW - w) * TextAnchors.Horizontal(t.alignment);
+            float lineTop = y0 - line * spacing;
+            for (int i = start; i < end; i++)
+            {
+                int cp = TextPainter.Codepoint(t.text, ref i);
+                int gi = RL.GetGlyphIndex(font, cp);
+                GlyphInfo g = font.Glyphs[gi];
+                Rectangle rec = font.Recs[gi];
+                if (cp != ' ' && rec.Width > 0f)
+                {
+                    float pad = font.GlyphPadding;
+                    float gx = pen + (g.OffsetX - pad) * px, gy = lineTop - (g.OffsetY - pad) * px;
+                    float gw = (rec.Width + 2f * pad) * px, gh = (rec.Height + 2f * pad) * px;
+                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                    float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                    Vec3 tl = pos + right * gx + up * gy;
+                    Vec3 tr = tl + right * gw;
+                    Vec3 bl = tl - up * gh;
+                    Vec3 br = bl + right * gw;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.Begin(RlQuads);
+                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+                    Rlgl.End();
+                }
+                pen += GlyphAdvance(font, cp) * px;
+            }
+            start = end + 1;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static float GlyphAdvance(Font font, int cp)
+    {
+        int gi = RL.GetGlyphIndex(font, cp);
+        GlyphInfo g = font.Glyphs[gi];
+        return g.AdvanceX == 0 ? font.Recs[gi].Width : g.AdvanceX;
+    }
+
+    private void DrawParticles(ParticleSystem p, Vec3 camPos, Vec3 camRight, Vec3 camUp)
+    {
+        ReadOnlySpan<ParticleSystem.Particle> parts = p.Particles;
+        Rlgl.SetTexture(_particleTexture.Id);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ParticleSystem.Particle q = parts[i];
+            float life = q.Life01;
+            float half = p.SizeAt(life) * 0.5f;
+            float fog = ViewMath.FogVisibility(_scene, Vec3.Distance(camPos, q.position));
+            EColor c = p.ColorAt(life);
+            c = EColor.Lerp(_scene.fogColor.WithAlpha(c.a), c, fog);
+            RColor col = Colors.ToRl(c);
+            Vec3 r = camRight * half, u = camUp * half;
+            Vec3 a = q.position - r + u, b = q.position - r - u, d = q.position + r - u, e = q.position + r + u;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(RlQuads);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        _lit.Dispose();
+        RL.UnloadTexture(_particleTexture);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Rendering;
+using Bladewalk.Engine.Services;
+
+namespace Bladewalk.Engine.UI;
+
+/// <summary>
+/// The desktop pause menu, drawn with the immediate-mode GUI over the game: Esc opens it (unless the
+/// scene holds an active <see cref="PauseMenuOptOut"/>), which stops game time (time scale 0) and
+/// keeps pointers from the game's widgets and objects; Esc or Resume closes it. It offers Resume,
+/// Settings (resolution, full screen, vsync, master volume, look sensitivity: changes apply at once
+/// and are saved when leaving the screen), Quit to menu (loads <see cref="StartScene"/>) and Quit.
+/// </summary>
+public sealed class PauseMenu : EngineSystem, IGuiOverlay
+{
+    private static readonly (int W, int H)[] Resolutions = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    private readonly GameSettings _settings;
+    private readonly Action<GameSettings>? _apply;
+    private readonly Action<GameSettings>? _save;
+    private readonly GuiStyle _title = new() { alignment = TextAnchor.MiddleCenter };
+    private readonly GuiStyle _row = new() { alignment = TextAnchor.MiddleLeft };
+    private float _timeScale = 1f;
+    private bool _dirty;
+    private string _resolution = "", _volume = "", _sensitivity = "";
+
+    /// <summary>Creates the menu for a world and adds it to the world's GUI.</summary>
+    /// <param name="world">The world.</param>
+    /// <param name="settings">The player's settings, edited in place.</param>
+    /// <param name="apply">Applies changed settings (window size, full screen, vsync, volume, sensitivity).</param>
+    /// <param name="save">Saves the settings (called when leaving the settings screen after a change).</param>
+    public PauseMenu(World world, GameSettings settings, Action<GameSettings>? apply = null, Action<GameSettings>? save = null) : base(world)
+    {
+        _settings = settings;
+        _apply = apply;
+        _save = save;
+        world.Gui.AddOverlay(this);
+        RefreshTexts();
+    }
+
+    /// <summary>Build index that "Quit to menu" loads.</summary>
+    public int StartScene { get; set; }
+
+    /// <summary>True while the menu is shown.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>True while the settings screen is shown.</summary>
+    public bool InSettings { get; private set; }
+
+    /// <summary>Opens the menu (pauses the game).</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        IsOpen = true;
+        InSettings = false;
+        _timeScale = World.Time.timeScale;
+        World.Time.timeScale = 0f;
+        World.Ui.InputBlocked = true;
+        World.Gui.BlockGameInput = true;
+    }
+
+    /// <summary>Closes the menu (resumes the game).</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        LeaveSettings();
+        IsOpen = false;
+        World.Time.timeScale = _timeScale;
+        World.Ui.InputBlocked = false;
+        World.Gui.BlockGameInput = false;
+    }
+
+    /// <inheritdoc/>
+    public override void PointerPhase()
+    {
+        if (!World.Input.GetKeyDown(Key.Escape)) return;
+        if (InSettings) LeaveSettings();
+        else if (IsOpen) Close();
+        else if (World.FindObjectOfType<PauseMenuOptOut>() is null) Open();
+    }
+
+    /// <inheritdoc/>
+    public override void SceneUnloaded() => Close();
+
+    /// <inheritdoc/>
+    public void OnGui(Gui gui)
+    {
+        if (!IsOpen) return;
+        float w = gui.Screen.width, h = gui.Screen.height;
+        gui.Box(new Rect(0, 0, w, h), "", Dim);
+        float pw = MathF.Min(560f, w * 0.9f), bh = MathF.Max(36f, h * 0.065f), gap = bh * 0.3f;
+        int rows = InSettings ? 7 : 5;
+        float ph = rows * (bh + gap) + gap;
+        float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
+        gui.Box(new Rect(x, y, pw, ph), "");
+        int font = (int)(bh * 0.45f);
+        _title.fontSize = (int)(bh * 0.6f);
+        _row.fontSize = font;
+        var button = new GuiStyle(gui.skin.button) { fontSize = font };
+        float cy = y + gap;
+        Rect Next() { var r = new Rect(x + gap, cy, pw - 2 * gap, bh); cy += bh + gap; return r; }
+
+        if (!InSettings)
+        {
+            gui.Label(Next(), "Paused", _title);
+            if (gui.Button(Next(), "Resume", button)) Close();
+            if (gui.Button(Next(), "Settings", button)) InSettings = true;
+            if (gui.Button(Next(), "Quit to menu", button))
+            {
+                Close();
+                World.Scenes.LoadScene(StartScene);
+            }
+            if (gui.Button(Next(), "Quit", button)) World.Quit.Quit();
+            return;
+        }
+
+        gui.Label(Next(), "Settings", _title);
+        Rect r = Next();
+        if (Stepper(gui, r, "Resolution", _resolution, button, out int step))
+        {
+            int i = Array.FindIndex(Resolutions, v => v.W == _settings.Width && v.H == _settings.Height);
+            i = i < 0 ? 0 : (i + step + Resolutions.Length) % Resolutions.Length;
+            _settings.Width = Resolutions[i].W;
+            _settings.Height = Resolutions[i].H;
+            Changed();
+        }
+        if (Stepper(gui, Next(), "Full screen", _settings.Fullscreen ? "On" : "Off", button, out _))
+        {
+            _settings.Fullscreen = !_settings.Fullscreen;
+            Changed();
+        }
+        if (Stepper(gui, Next(), "Vertical sync", _settings.VSync ? "On" : "Off", button, out _))
+        {
+            _settings.VSync = !_settings.VSync;
+            Changed();
+        }
+        if (Stepper(gui, Next(), "Master volume", _volume, button, out step))
+        {
+            _settings.MasterVolume = MathF.Round(_settings.MasterVolume * 10f + step) / 10f;
+            Changed();
+        }
+        if (Stepper(gui, Next(), "Look sensitivity", _sensitivity, button, out step))
+        {
+            _settings.LookSensitivity = MathF.Round((_settings.LookSensitivity + step * 0.1f) * 10f) / 10f;
+            Changed();
+        }
+        if (gui.Button(Next(), "Back", button)) LeaveSettings();
+    }
+
+    private static readonly GuiStyle Dim = new() { normal = new GuiStyleState { background = new Color(0f, 0f, 0f, 0.45f) } };
+
+    /// <summary>A row: name, value, and − / + buttons; true (with the step) when one was clicked.</summary>
+    private bool Stepper(Gui gui, Rect r, string name, string value, GuiStyle button, out int step)
+    {
+        step = 0;
+        float bw = r.height * 1.2f;
+        gui.Label(new Rect(r.x, r.y, r.width * 0.5f, r.height), name, _row);
+        gui.Label(new Rect(r.x + r.width * 0.5f, r.y, r.width * 0.5f - 2 * bw - 8, r.height), value, _row);
+        if (gui.Button(new Rect(r.xMax - 2 * bw - 4, r.y, bw, r.height), "−", button)) step = -1;
+        if (gui.Button(new Rect(r.xMax - bw, r.y, bw, r.height), "+", button)) step = 1;
+        return step != 0;
+    }
+
+    private void Changed()
+    {
+        _dirty = true;
+        RefreshTexts();
+        _apply?.Invoke(_settings);
+    }
+
+    private void LeaveSettings()
+    {
+        InSettings = false;
+        if (!_dirty) return;
+        _dirty = false;
+        _save?.Invoke(_settings);
+    }
+
+    private void RefreshTexts()
+    {
+        _resolution = string.Create(CultureInfo.InvariantCulture, $"{_settings.Width} × {_settings.Height}");
+        _volume = string.Create(CultureInfo.InvariantCulture, $"{_settings.MasterVolume * 100f:0}%");
+        _sensitivity = string.Create(CultureInfo.InvariantCulture, $"{_settings.LookSensitivity:0.0}");
+    }
+}
