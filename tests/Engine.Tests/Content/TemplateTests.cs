@@ -140,6 +140,15 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void InMemoryTemplate_TakesPrecedenceOverTheFile()
+    {
+        using var kit = Kit();
+        kit.Loader.AddTemplate("goblin", "name: Imp\ncomponents:\n  - Holder: {hp: 3}\n");
+        kit.Build("objects:\n  - template: goblin\n");
+        Assert.Equal(3f, kit.Get<Holder>("Imp").hp);
+    }
+
+    [Fact]
     public void EmptyOverride_IsAWarning()
     {
         using var kit = Kit();
