@@ -61,6 +61,7 @@ public sealed class CharacterMotor : Behaviour
     private bool _crouching;
     private Vec3 _groundNormal = Vec3.UnitY;
     private Collider? _ground;
+    private float _groundGap;
     private float _forwardAmount;
     private float _turnAmount;
     private float _cycle;
@@ -122,6 +123,8 @@ public sealed class CharacterMotor : Behaviour
                 Vec3 along = wanted - _groundNormal * Vec3.Dot(wanted, _groundNormal);
                 if (along.LengthSquared() > 1e-8f) along = Vec3.Normalize(along) * wanted.Length();
                 v = along + groundVelocity;
+                // Keep to the ground when it drops away a little (stepping down), instead of floating.
+                if (_groundGap > 0.01f) v.Y -= MathF.Min(_groundGap / dt, 2f * jumpPower);
                 if (wanted.LengthSquared() > 1e-8f) StepUp(rb, capsule, Vec3.Normalize(wanted), speed * dt);
             }
         }
@@ -155,7 +158,10 @@ public sealed class CharacterMotor : Behaviour
         if (hit.normal.Y < 0.5f) return;
         _grounded = true;
         _ground = hit.collider;
-        _groundNormal = hit.normal;
+        _groundGap = MathF.Max(0f, hit.distance - (r - castRadius + 0.05f));
+        // The sweep's normal at an edge is the edge's; the slope is what lies straight below.
+        _groundNormal = world.Physics.RaycastExcluding(feet + Vec3.UnitY * 0.1f, -Vec3.UnitY, out RaycastHit below, 0.1f + reach + 0.05f,
+            PhysicsWorld.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, rb.Body) && below.normal.Y >= 0.5f ? below.normal : Vec3.UnitY;
     }
 
     private Vec3 GroundVelocity()

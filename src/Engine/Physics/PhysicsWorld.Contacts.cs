@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld
             // Jitter's contact normals point from body 1 towards body 2; find which collider sits on body 1.
             bool firstOnBody1 = s1.RigidBody is { } rb1 && rb1.Handle.Equals(cd.Body1);
             Collider onBody1 = firstOnBody1 ? c1 : c2;
+            // A frictionless body (the character motor's) stays frictionless whatever it touches.
+            if (s1.RigidBody is { Friction: 0f } || s2.RigidBody is { Friction: 0f }) cd.Friction = 0f;
             ContactPair pair = Touch(c1, c2, false);
             bool body1IsA = ReferenceEquals(onBody1, pair.A);
             JVector pos1 = cd.Body1.Data.Position, pos2 = cd.Body2.Data.Position;

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
     private PhysicsBody? _queryExclude;
+    private bool _queryStaticOnly;
 
     /// <summary>True when a ray hits a collider on the mask within the distance (a hit exactly at it counts).</summary>
     public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
@@ -218,6 +219,42 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _queryTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         _queryExclude = exclude;
+        _queryStaticOnly = false;
+    }
+
+    /// <summary>A ray against static solid colliders only (the navigation grid's view of the scene).</summary>
+    internal bool RaycastStatic(Vec3 origin, Vec3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        SetQuery(AllLayers, QueryTriggerInteraction.Ignore, null);
+        _queryStaticOnly = true;
+        bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(direction), MathF.BitIncrement(maxDistance), _rayPre, _rayPost,
+            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        _queryStaticOnly = false;
+        Collider? c = found ? OwnerOf(proxy) : null;
+        if (c is null) return false;
+        hit = new RaycastHit { point = origin + direction * lambda, normal = JConv.V(normal), distance = lambda, collider = c };
+        return true;
+    }
+
+    /// <summary>World bounds of every static solid collider, or false when there are none.</summary>
+    internal bool StaticBounds(out Bounds bounds)
+    {
+        bounds = default;
+        bool any = false;
+        foreach (PhysicsBody b in _bodies)
+        {
+            if (b.Owner is not null) continue;
+            foreach (Collider c in b.Colliders)
+            {
+                if (c.isTrigger || c.Shapes.Count == 0) continue;
+                Bounds cb = c.bounds;
+                if (!any) bounds = cb;
+                else bounds.Encapsulate(cb);
+                any = true;
+            }
+        }
+        return any;
     }
 
     private bool RayPre(IDynamicTreeProxy proxy)
@@ -225,6 +262,7 @@ public sealed partial class PhysicsWorld
         Collider? c = OwnerOf(proxy);
         if (c is null || (c.isTrigger && !_queryTriggers)) return false;
         if (_queryExclude is not null && ReferenceEquals(c.Body, _queryExclude)) return false;
+        if (_queryStaticOnly && c.Body?.Owner is not null) return false;
         int layer = c.AttachedObject?.layer ?? 0;
         return (_queryMask & (1 << layer)) != 0;
     }

@@ -128,13 +128,29 @@ public sealed partial class PhysicsWorld : EngineSystem
         RaiseEvents();
     }
 
-    /// <summary>Moves every body to its transform at once (teleporting), so queries see scripted moves before the next step.</summary>
+    /// <summary>
+    /// Brings every body in line with its transform and every collider's shape with its data at once
+    /// (moves are teleports here), so queries see scripted changes before the next step.
+    /// </summary>
     public void SyncTransforms()
     {
-        foreach (PhysicsBody b in _bodies)
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            if (b.Transform.Version == b.SyncedVersion) continue;
-            Teleport(b);
+            PhysicsBody b = _bodies[i];
+            if (b.Transform.Version != b.SyncedVersion) Teleport(b);
+            var colliders = b.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                Collider c = colliders[k];
+                bool poseChanged = false;
+                if (!ReferenceEquals(c.transform, b.Transform) && c.transform.Version != c.SyncedVersion)
+                {
+                    c.SyncedVersion = c.transform.Version;
+                    ComputeRelativePose(c, b);
+                    poseChanged = true;
+                }
+                ApplyRefresh(c, b, c.RefreshShapes(poseChanged));
+            }
         }
     }
 
