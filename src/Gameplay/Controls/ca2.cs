@@ -8,7 +8,7 @@ namespace Bladewalk.Gameplay.Controls;
 /// <summary>
 /// Orbit camera that keeps its offset in the target's own frame and turns about the target under the
 /// pointer's movement axes. It pulls in to an obstacle between it and the target, drifts back out by
-/// 0.05 a frame once the way is clear, and hides the player when it comes very close.
+/// 0.05 a frame once the way is clear (never past its start distance), and hides the player when it comes very close.
 /// </summary>
 public class ca2 : Behaviour
 {
@@ -100,8 +100,10 @@ public class ca2 : Behaviour
             _position = hit.point;
             return;
         }
-        // Drift out only while nothing is right behind the camera, so it never backs into a wall.
+        // Drift out only while nothing is right behind the camera, so it never backs into a wall. The
+        // last step stops at the start distance: rounding in the orbit's turns leaves d a hair short
+        // of it, and a full 0.05 step then would push the orbit out for good.
         if (d < _maxDistance && !physics.Raycast(_position, -transform.forward, 0.1f, obstacles))
-            _position -= transform.forward * DriftPerFrame;
+            _position -= transform.forward * MathF.Min(DriftPerFrame, _maxDistance - d);
     }
 }
