@@ -37,6 +37,8 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         _apply = apply;
         _save = save;
         world.Gui.AddOverlay(this);
+        // The event system must exist before a frame runs: systems cannot be added while they run.
+        _ = world.Ui;
         RefreshTexts();
     }
 

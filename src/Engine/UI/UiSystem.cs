@@ -60,8 +60,9 @@ public sealed class UiSystem : EngineSystem
     public bool InputBlocked { get; set; }
 
     /// <summary>
-    /// Finds the scene object a ray hits first (colliders of the default layers), or null. The physics
-    /// system plugs itself in here; without it there are no pointer events over scene objects.
+    /// Finds the scene object a pointer ray hits first, or null. Unset, the world's physics system
+    /// answers (the nearest collider on the default ray-cast layers; triggers as the physics system's
+    /// global setting says), and without physics there are no pointer events over scene objects.
     /// </summary>
     public Func<Ray, GameObject?>? SceneRaycast { get; set; }
 
@@ -224,9 +225,14 @@ public sealed class UiSystem : EngineSystem
         }
 
         GameObject? hit = null;
-        Camera? cam = SceneRaycast is null ? null : World.Rendering.MainCamera;
+        PhysicsWorld? physics = SceneRaycast is null ? World.GetSystem<PhysicsWorld>() : null;
+        Camera? cam = SceneRaycast is null && physics is null ? null : World.Rendering.MainCamera;
         if (cam is not null && !InputBlocked && !IsPointerOverWidget(pos))
-            hit = SceneRaycast!(cam.ScreenPointToRay(pos));
+        {
+            Ray ray = cam.ScreenPointToRay(pos);
+            if (SceneRaycast is not null) hit = SceneRaycast(ray);
+            else if (physics!.Raycast(ray, out RaycastHit h)) hit = h.collider?.gameObject;
+        }
         if (hit is not null && (hit.IsDestroyed || !hit.activeInHierarchy)) hit = null;
 
         if (!ReferenceEquals(hit, _hover))

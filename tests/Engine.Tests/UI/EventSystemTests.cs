@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.UI;
 
@@ -105,7 +106,7 @@ public class EventSystemTests
         GameObject go = _f.Widget("Start", 800, 400, 300, 100);
         go.AddComponent<Image>();
         var button = go.AddComponent<Button>();
-        button.onClick.Add(new Content.MethodBinding { Target = _f.Canvas, Component = "Menu", Method = "OnStart" });
+        button.onClick.Add(new MethodBinding { Target = _f.Canvas, Component = "Menu", Method = "OnStart" });
 
         _f.H.Step();
 
