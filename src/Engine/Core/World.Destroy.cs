@@ -103,6 +103,6 @@ public sealed partial class World
         _update.Clear(); _fixedUpdate.Clear(); _lateUpdate.Clear(); _onGui.Clear(); _afterRender.Clear();
         _registryDirty = true;
         CompactRegistry();
-        foreach (EngineSystem s in _systems) s.SceneUnloaded();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].SceneUnloaded();
     }
 }

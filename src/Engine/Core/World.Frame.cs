@@ -34,7 +34,8 @@ public sealed partial class World
         Time.EndFixedSteps(frameDelta);
 
         Phase = EnginePhase.Pointer;
-        foreach (EngineSystem s in _systems) s.PointerPhase();
+        // Systems are looped by index: one may be created lazily by another's phase.
+        for (int si = 0; si < _systems.Count; si++) _systems[si].PointerPhase();
 
         Phase = EnginePhase.Update;
         RunPendingStarts();
@@ -42,19 +43,19 @@ public sealed partial class World
         Delayed.RunDue();
 
         Phase = EnginePhase.Animation;
-        foreach (EngineSystem s in _systems) s.AnimationPhase(frameDelta);
+        for (int si = 0; si < _systems.Count; si++) _systems[si].AnimationPhase(frameDelta);
 
         Phase = EnginePhase.LateUpdate;
         RunPendingStarts();
         RunList(_lateUpdate, HandlerMask.LateUpdate);
 
         Phase = EnginePhase.Render;
-        foreach (EngineSystem s in _systems) s.RenderPhase();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].RenderPhase();
         RunList(_afterRender, HandlerMask.OnAfterRender);
         Gui.BeginPass();
         RunList(_onGui, HandlerMask.OnGui);
         Gui.EndPass();
-        foreach (EngineSystem s in _systems) s.PresentPhase();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].PresentPhase();
 
         Phase = EnginePhase.EndOfFrame;
         EndOfFrame();
@@ -68,7 +69,7 @@ public sealed partial class World
         RunPendingStarts();
         RunList(_fixedUpdate, HandlerMask.FixedUpdate);
         Phase = EnginePhase.Physics;
-        foreach (EngineSystem s in _systems) s.FixedStep(Time.fixedDeltaTime);
+        for (int si = 0; si < _systems.Count; si++) _systems[si].FixedStep(Time.fixedDeltaTime);
     }
 
     private void RunList(HandlerList list, HandlerMask handler)
@@ -102,7 +103,7 @@ public sealed partial class World
     private void EndOfFrame()
     {
         RunDueDestructions();
-        foreach (EngineSystem s in _systems) s.EndOfFrame();
+        for (int si = 0; si < _systems.Count; si++) _systems[si].EndOfFrame();
         Scenes.ApplyPending();
         if (Store.IsDirty) Store.Flush();
         CompactRegistry();
