@@ -1,0 +1,155 @@
+using System.Runtime.CompilerServices;
+using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Testing;
+
+namespace Bladewalk.Engine.Tests.Animation;
+
+public class ShippedAnimationTests
+{
+    private static string ContentRoot([CallerFilePath] string here = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
+
+    private readonly HeadlessWorld _h = new();
+
+    public ShippedAnimationTests() => _h.World.Animation.Assets.ContentRoot = ContentRoot();
+
+    private AnimationAssets Assets => _h.World.Animation.Assets;
+
+    private static IEnumerable<string> Names(string kind) => Directory
+        .EnumerateFiles(Path.Combine(ContentRoot(), kind), "*.yaml", SearchOption.AllDirectories)
+        .Select(f => Path.GetRelativePath(Path.Combine(ContentRoot(), kind), f)[..^5].Replace('\\', '/'))
+        .Order();
+
+    public static TheoryData<string> Controllers() => new(Names("animators"));
+
+    [Fact]
+    public void EveryShippedClipAndRigLoads_AndEveryVariantBuilds()
+    {
+        Assert.All(Names("clips"), n => Assert.NotNull(Assets.Clip(n)));
+        foreach (string rigName in Names("rigs"))
+        {
+            RigDefinition rig = Assets.Rig(rigName);
+            foreach (string variant in rig.variants.Prepend(""))
+            {
+                GameObject owner = _h.Create($"{rigName}-{variant}");
+                RigBuilder.Build(rig, variant, owner.transform);
+                Assert.All(rig.bones, b => Assert.NotNull(owner.transform.Find(RigBuilder.RootName + "/" + PathOf(rig, b.name))));
+            }
+        }
+        Assert.Empty(_h.Log.Lines);
+    }
+
+    private static string PathOf(RigDefinition rig, string bone)
+    {
+        RigBone b = rig.bones.First(x => x.name == bone);
+        return b.parent is null ? b.name : PathOf(rig, b.parent) + "/" + b.name;
+    }
+
+    [Theory]
+    [MemberData(nameof(Controllers))]
+    public void ShippedController_Loads_AndEveryClipItPlaysAnimatesTheRigsBones(string name)
+    {
+        AnimatorController c = Assets.Controller(name);
+        var bones = Names("rigs").SelectMany(r => Assets.Rig(r).bones.Select(b => b.name)).ToHashSet();
+        foreach (AnimationClip clip in c.animationClips)
+            Assert.All(clip.tracks, t => Assert.Contains(t.Bone, bones));
+    }
+
+    [Fact]
+    public void HumanoidRig_StandsOnTheGround_AndACopyKeepsItsOwnRig()
+    {
+        GameObject owner = _h.Create("hero", new Vec3(3, 0, 0));
+        // As the scene loader does: the data is set before the component comes alive.
+        _h.World.BeginBatch();
+        var builder = owner.AddComponent<RigBuilder>();
+        builder.rig = "humanoid";
+        builder.variant = "troll";
+        _h.World.EndBatch();
+        Assert.Single(owner.transform.Children, c => c.name == RigBuilder.RootName);
+        GameObject copy = _h.World.Instantiate(owner, new Vec3(10, 0, 0), Rotation.Identity);
+        Assert.Single(copy.transform.Children, c => c.name == RigBuilder.RootName);
+        float foot = copy.transform.Find("Rig/Hips/LeftUpperLeg/LeftLowerLeg/LeftFoot")!.position.Y;
+        Assert.InRange(foot, 0.02f, 0.3f);
+    }
+
+    // Each row: controller, parameter settings ("name=value", triggers as "name!"), the state they
+    // select, and the clip that state must play (what the parameter names must be what shows).
+    [Theory]
+    [InlineData("player", "Forward=0.3", "Walk", "walk")]
+    [InlineData("player", "Forward=1", "Run", "run")]
+    [InlineData("player", "Crouch=true", "CrouchIdle", "crouch")]
+    [InlineData("player", "OnGround=false;Jump=3", "Jump", "jump")]
+    [InlineData("player", "OnGround=false;Jump=-3", "Fall", "fall")]
+    [InlineData("archer", "idle=false;gun=true", "Shoot", "shoot")]
+    [InlineData("archer", "idle=false;walk=true", "Walk", "walk")]
+    [InlineData("archer", "idle=false;jump=true", "Jump", "jump")]
+    [InlineData("archer", "idle=false;jumprun=true", "JumpRun", "jump_run")]
+    [InlineData("chaser_hog", "walk=true;idle01=false", "Walk", "walk")]
+    [InlineData("chaser_hog", "idle01=false;attack=true", "Attack", "attack02")]
+    [InlineData("chaser_hog", "dead=true", "Dead", "death01")]
+    [InlineData("chaser_troll", "run=true;idle01=false", "Run", "run")]
+    [InlineData("chaser_troll", "idle01=false;attack03=true", "Attack", "attack03")]
+    [InlineData("chaser_troll", "dead=true", "Dead", "death02")]
+    [InlineData("chaser", "Forward=0.9", "Run", "run")]
+    [InlineData("chaser", "Forward=0.4", "Walk", "walk")]
+    [InlineData("chaser", "beg=0.9", "Run", "run")]
+    [InlineData("chaser", "Die=true", "Die", "death01")]
+    [InlineData("drake", "Forward=0.9", "Run", "run")]
+    [InlineData("drake", "Die=true", "Dead", "dead")]
+    [InlineData("goblin", "attack01=true;idle01=false", "Attack", "attack01")]
+    [InlineData("goblin", "dead=true", "Dead", "death01")]
+    [InlineData("hog", "walk=true;idle01=false", "Walk", "walk")]
+    [InlineData("hog", "attack02=true;idle01=false", "Attack", "attack02")]
+    [InlineData("hog", "attack02=true;idle01=true", "Idle", "idle")]
+    [InlineData("hog", "dead=true", "Dead", "death02")]
+    [InlineData("beast", "Attack_1!", "attack01", "attack01")]
+    public void Parameters_SelectTheStateTheyName(string controller, string settings, string state, string clip)
+    {
+        Animator a = Character(controller);
+        foreach (string s in settings.Split(';'))
+        {
+            if (s.EndsWith('!')) { a.SetTrigger(s[..^1]); continue; }
+            var (key, value) = (s[..s.IndexOf('=')], s[(s.IndexOf('=') + 1)..]);
+            if (bool.TryParse(value, out bool b)) a.SetBool(key, b);
+            else a.SetFloat(key, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        _h.Step(40);
+        AnimatorStateInfo info = a.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(state), $"{controller}: {settings} gave {info.name}");
+        Assert.Equal(clip, Assets.Controller(controller).layers[0].states.First(s => s.name == state).clip!.name);
+        Assert.Empty(_h.Log.Lines);
+    }
+
+    [Fact]
+    public void ShowcaseTriggers_EachPlayTheirOwnState()
+    {
+        AnimatorController c = Assets.Controller("beast");
+        foreach (AnimatorControllerParameter p in c.parameters.Where(p => p.name != "Attack_1"))
+        {
+            Animator a = Character("beast");
+            a.SetTrigger(p.name);
+            _h.Step(3);
+            Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName(p.name), $"{p.name} gave {a.GetCurrentAnimatorStateInfo(0).name}");
+            Assert.Equal(p.name, Assets.Controller("beast").layers[0].states.First(s => s.name == p.name).clip!.name);
+        }
+    }
+
+    [Fact]
+    public void CreatureClipPlayer_HoldsEveryClipTheKeyboardNames()
+    {
+        var p = _h.Create("creature").AddComponent<ClipPlayer>();
+        p.clips = ["creature/*"];
+        string[] names = ["walk", "run", "idle01", "idle02", "attack01", "attack02", "attack03", "damage", "damage away", "dead", "dead away", "drop down", "sit up"];
+        Assert.All(names, n => Assert.True(p.HasClip(n), n));
+    }
+
+    private Animator Character(string controller)
+    {
+        GameObject go = _h.Create(controller);
+        RigBuilder.Build(Assets.Rig(controller is "beast" or "drake" ? "beast" : "humanoid"), "", go.transform);
+        var a = go.AddComponent<Animator>();
+        a.controller = controller;
+        return a;
+    }
+}
