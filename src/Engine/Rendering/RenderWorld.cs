@@ -6,8 +6,8 @@ namespace Bladewalk.Engine.Rendering;
 /// <summary>
 /// The scene's drawing description, independent of any window: cameras, the light, renderers, fog
 /// and ambient light. A backend reads it every frame to draw; headless runs keep it all the same
-/// (particles move, visible lists answer). Fog, ambient light and the sky go back to their defaults
-/// when a scene unloads, since they belong to a scene.
+/// (particles move, visible lists answer). Fog and ambient light belong to a scene: each scene load
+/// starts them from the scene's <see cref="RenderSettings"/>.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -17,25 +17,35 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<ParticleSystem> _particles = new();
     private readonly Dictionary<string, Texture2D> _recipeTextures = new();
 
-    internal RenderWorld(World world) : base(world) => ResetSceneSettings();
+    internal RenderWorld(World world) : base(world)
+    {
+        _settingsLoad = world.Scenes.LoadCount;
+        Apply(new RenderSettings());
+    }
 
     /// <inheritdoc/>
     public override int Order => -100;
 
+    private bool _fog;
+    private Color _fogColor, _ambient;
+    private float _fogDensity, _fogStart, _fogEnd;
+    private FogMode _fogMode;
+    private int _settingsLoad;
+
     /// <summary>Whether fog is drawn.</summary>
-    public bool fog { get; set; }
+    public bool fog { get { Sync(); return _fog; } set { Sync(); _fog = value; } }
     /// <summary>Colour things fade into.</summary>
-    public Color fogColor { get; set; }
+    public Color fogColor { get { Sync(); return _fogColor; } set { Sync(); _fogColor = value; } }
     /// <summary>Fog density for the exponential modes (values below 0 draw as 0).</summary>
-    public float fogDensity { get; set; }
+    public float fogDensity { get { Sync(); return _fogDensity; } set { Sync(); _fogDensity = value; } }
     /// <summary>How fog grows with distance.</summary>
-    public FogMode fogMode { get; set; }
+    public FogMode fogMode { get { Sync(); return _fogMode; } set { Sync(); _fogMode = value; } }
     /// <summary>Distance where linear fog begins.</summary>
-    public float fogStartDistance { get; set; }
+    public float fogStartDistance { get { Sync(); return _fogStart; } set { Sync(); _fogStart = value; } }
     /// <summary>Distance where linear fog is full.</summary>
-    public float fogEndDistance { get; set; }
+    public float fogEndDistance { get { Sync(); return _fogEnd; } set { Sync(); _fogEnd = value; } }
     /// <summary>Light that reaches every surface from all sides.</summary>
-    public Color ambientLight { get; set; }
+    public Color ambientLight { get { Sync(); return _ambient; } set { Sync(); _ambient = value; } }
 
     /// <summary>The density the fog is drawn with: never below 0 (nor NaN).</summary>
     public float DrawnFogDensity => fogDensity > 0f ? fogDensity : 0f;
@@ -170,17 +180,25 @@ public sealed class RenderWorld : EngineSystem
             if (_particles[i].isActiveAndEnabled) _particles[i].Simulate(dt);
     }
 
-    /// <inheritdoc/>
-    public override void SceneUnloaded() => ResetSceneSettings();
-
-    private void ResetSceneSettings()
+    /// <summary>
+    /// Takes the loaded scene's <see cref="RenderSettings"/> (or the defaults) as the live values, once per
+    /// scene load, on the first use after it: scene settings are in place before any script runs.
+    /// </summary>
+    private void Sync()
     {
-        fog = false;
-        fogColor = new Color(0.5f, 0.5f, 0.5f);
-        fogDensity = 0.01f;
-        fogMode = FogMode.ExponentialSquared;
-        fogStartDistance = 0f;
-        fogEndDistance = 300f;
-        ambientLight = new Color(0.35f, 0.37f, 0.42f);
+        if (_settingsLoad == World.Scenes.LoadCount) return;
+        _settingsLoad = World.Scenes.LoadCount;
+        Apply(World.SceneSettings.TryGet(out RenderSettings? s) ? s! : new RenderSettings());
+    }
+
+    private void Apply(RenderSettings s)
+    {
+        _fog = s.fog;
+        _fogColor = s.fogColor;
+        _fogDensity = s.fogDensity;
+        _fogMode = s.fogMode;
+        _fogStart = s.fogStartDistance;
+        _fogEnd = s.fogEndDistance;
+        _ambient = s.ambientLight;
     }
 }

@@ -8,7 +8,7 @@ namespace Bladewalk.Engine.UI;
 
 /// <summary>
 /// The desktop pause menu, drawn with the immediate-mode GUI over the game: Esc opens it (unless the
-/// scene holds an active <see cref="PauseMenuOptOut"/>), which stops game time (time scale 0) and
+/// scene's <see cref="PauseMenuSettings"/> say otherwise or it holds an active <see cref="PauseMenuOptOut"/>), which stops game time (time scale 0) and
 /// keeps pointers from the game's widgets and objects; Esc or Resume closes it. It offers Resume,
 /// Settings (resolution, full screen, vsync, master volume, look sensitivity: changes apply at once
 /// and are saved when leaving the screen), Quit to menu (loads <see cref="StartScene"/>) and Quit.
@@ -80,7 +80,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         if (!World.Input.GetKeyDown(Key.Escape)) return;
         if (InSettings) LeaveSettings();
         else if (IsOpen) Close();
-        else if (World.FindObjectOfType<PauseMenuOptOut>() is null) Open();
+        else if (World.SceneSettings.Get<PauseMenuSettings>().escapeOpensMenu && World.FindObjectOfType<PauseMenuOptOut>() is null) Open();
     }
 
     /// <inheritdoc/>
@@ -96,7 +96,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         int rows = InSettings ? 7 : 5;
         float ph = rows * (bh + gap) + gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
-        gui.Box(new Rect(x, y, pw, ph), "");
+        gui.Box(new Rect(x, y, pw, ph), "", Panel);
         int font = (int)(bh * 0.45f);
         _title.fontSize = (int)(bh * 0.6f);
         _row.fontSize = font;
@@ -150,6 +150,8 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         }
         if (gui.Button(Next(), "Back", button)) LeaveSettings();
     }
+
+    private static readonly GuiStyle Panel = new() { normal = new GuiStyleState { background = new Color(0.1f, 0.11f, 0.14f, 0.94f) } };
 
     private static readonly GuiStyle Dim = new() { normal = new GuiStyleState { background = new Color(0f, 0f, 0f, 0.45f) } };
 
