@@ -32,13 +32,26 @@ public sealed class ComponentTypes
         Type[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
-        foreach (Type t in types)
-        {
-            if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters) continue;
-            if (typeof(Component).IsAssignableFrom(t) && t != typeof(Transform)) Index(_components, t);
-            else if (t.IsClass && t.GetCustomAttribute<SceneSettingsAttribute>() is not null) Index(_settings, t);
-        }
+        foreach (Type t in types) Add(t);
         return this;
+    }
+
+    /// <summary>
+    /// Adds single types (component types and scene settings records; others are ignored) without
+    /// their whole assembly: for test fixtures that share an assembly with unrelated components.
+    /// </summary>
+    public ComponentTypes Register(IEnumerable<Type> types)
+    {
+        Version++;
+        foreach (Type t in types) Add(t);
+        return this;
+    }
+
+    private void Add(Type t)
+    {
+        if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters) return;
+        if (typeof(Component).IsAssignableFrom(t) && t != typeof(Transform)) Index(_components, t);
+        else if (t.IsClass && t.GetCustomAttribute<SceneSettingsAttribute>() is not null) Index(_settings, t);
     }
 
     /// <summary>Finds a component type by short or full name; false with a message saying why not.</summary>

@@ -1,5 +1,3 @@
-using Bladewalk.Engine.Core;
-
 namespace Bladewalk.Engine.Content;
 
 /// <summary>

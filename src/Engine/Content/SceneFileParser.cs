@@ -1,6 +1,3 @@
-using System.Reflection;
-using Bladewalk.Engine.Core;
-
 namespace Bladewalk.Engine.Content;
 
 /// <summary>

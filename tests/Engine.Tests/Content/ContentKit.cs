@@ -21,7 +21,8 @@ public sealed class ContentKit : IDisposable
         layers[8] = "Player";
         layers[10] = "Ground";
         Loader = new ContentLoader(Root, layers);
-        Loader.Types.Register(typeof(Probe).Assembly);
+        // Only the fixtures: other tests of this assembly have component types of the same names.
+        Loader.Types.Register(typeof(Probe).Assembly.GetTypes().Where(t => t.Namespace?.StartsWith(typeof(Probe).Namespace!, StringComparison.Ordinal) == true));
     }
 
     public string Root { get; }
