@@ -49,7 +49,11 @@ public sealed class AdService : EngineSystem, IGuiOverlay
     /// <summary>The full-screen ad on screen, with its countdown.</summary>
     public AdOverlay Overlay { get; } = new();
 
-    /// <summary>The option to pause the app while an ad has taken it to the background.</summary>
+    /// <summary>
+    /// The option to pause the app while an ad has taken it to the background. It is kept for the
+    /// host to read; the simulated ads never actually send the app to the background, so nothing here
+    /// pauses the game.
+    /// </summary>
     public bool PauseInBackground { get; private set; }
 
     /// <summary>The app identifier of the latest initialisation, or null before the first.</summary>
