@@ -1,0 +1,114 @@
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Raylib;
+using Bladewalk.Engine.Raylib.Demo;
+using Bladewalk.Engine.Rendering;
+using Bladewalk.Engine.Services;
+
+namespace Bladewalk.Engine.Tests.Rendering;
+
+/// <summary>The renderer in a real window (raylib allows one window per process, so these run one after another).</summary>
+[Collection("window")]
+public class WindowRenderTests
+{
+    /// <summary>Reads the picture after the scene is drawn, as a screenshot script would.</summary>
+    private sealed class Grab : Behaviour
+    {
+        public Texture2D? Picture;
+        public override void OnAfterRender()
+        {
+            if (Picture is not null || world.Time.frameCount < 5) return;
+            Picture = new Texture2D(world.Input.ScreenWidth, world.Input.ScreenHeight);
+            world.Rendering.ReadScreenPixels(Picture, 0, 0, Picture.width, Picture.height, 0, 0);
+        }
+    }
+
+    private static (RaylibHost Host, World World, MemoryLog Log) Open()
+    {
+        var log = new MemoryLog();
+        var host = new RaylibHost();
+        bool open = host.Open(new WindowOptions { Width = 640, Height = 360, VSync = false, Resizable = false, HighDpi = false, Audio = false }, log);
+        Assert.True(open, string.Join("\n", log.Lines.Select(l => l.Text)));
+        var world = new World(new WorldOptions { Log = log });
+        host.Attach(world);
+        return (host, world, log);
+    }
+
+    private static void Run(RaylibHost host, World world, int frames)
+    {
+        var raw = new RawInput();
+        for (int i = 0; i < frames; i++)
+        {
+            host.PollInput(raw);
+            world.Frame(1f / 60f, raw);
+        }
+    }
+
+    [WindowFact]
+    public void WorldRight_IsScreenRight_AndFrontFacesAreTheOnesDrawn()
+    {
+        var (host, world, _) = Open();
+        using (host)
+        {
+            var cam = new GameObject(world, "Main Camera") { tag = Camera.MainCameraTag };
+            cam.transform.position = new Vec3(0, 0, -6);
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = Color.black;
+            MeshRenderer Box(float x, Color color)
+            {
+                var go = new GameObject(world, "Box");
+                go.transform.position = new Vec3(x, 0, 0);
+                var mr = go.AddComponent<MeshRenderer>();
+                mr.sharedMaterial = new Material(color) { unlit = true };
+                return mr;
+            }
+            Box(-1.5f, Color.red);
+            Box(1.5f, Color.blue);
+            // A quad faces −z, towards this camera: its front is drawn. Turned round, only its back would face us.
+            var quad = new GameObject(world, "Quad");
+            quad.transform.position = new Vec3(0, 1.5f, 0);
+            quad.AddComponent<MeshRenderer>().primitive = PrimitiveType.Quad;
+            var back = new GameObject(world, "Back");
+            back.transform.position = new Vec3(0, -1.5f, 0);
+            back.transform.rotation = Math.Quat.Euler(0, 180, 0);
+            back.AddComponent<MeshRenderer>().primitive = PrimitiveType.Quad;
+            var grab = world.Rendering.MainCamera!.gameObject.AddComponent<Grab>();
+
+            Run(host, world, 8);
+
+            Texture2D pic = Assert.IsType<Texture2D>(grab.Picture);
+            Color left = pic.GetPixel(pic.width / 2 - (int)(pic.width * 0.12f), pic.height / 2);
+            Color right = pic.GetPixel(pic.width / 2 + (int)(pic.width * 0.12f), pic.height / 2);
+            Assert.True(left.r > 0.8f && left.b < 0.2f, $"left of centre should be the red box at x −1.5, got {left}");
+            Assert.True(right.b > 0.8f && right.r < 0.2f, $"right of centre should be the blue box at x +1.5, got {right}");
+            Assert.True(pic.GetPixel(pic.width / 2, pic.height / 2 + (int)(pic.height * 0.24f)).g > 0.3f, "the quad facing the camera is drawn");
+            Assert.True(pic.GetPixel(pic.width / 2, pic.height / 2 - (int)(pic.height * 0.24f)).g < 0.05f, "the quad turned away is culled");
+        }
+    }
+
+    [WindowFact]
+    public void Screenshot_OfTheDemo_IsAPngOfTheAskedSize_WithARealPicture()
+    {
+        var (host, world, log) = Open();
+        using (host)
+        {
+            RenderDemo.Build(world);
+            Run(host, world, 10);
+            string path = Path.Combine(Path.GetTempPath(), $"bladewalk-shot-{Environment.ProcessId}.png");
+            try
+            {
+                Assert.True(host.CaptureScreenshot(path, 333, 211), string.Join("\n", log.Lines.Select(l => l.Text)));
+                var (w, h, pixels) = Png.Decode(File.ReadAllBytes(path));
+                Assert.Equal((333, 211), (w, h));
+                var colours = new HashSet<int>();
+                for (int i = 0; i < pixels.Length; i += 4) colours.Add(pixels[i] | pixels[i + 1] << 8 | pixels[i + 2] << 16);
+                Assert.True(colours.Count > 500, $"the picture has only {colours.Count} colours");
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+    }
+}
