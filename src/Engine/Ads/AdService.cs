@@ -332,6 +332,8 @@ public sealed class AdService : EngineSystem, IGuiOverlay
         else if (_blocking)
         {
             _blocking = false;
+            // The pause menu holds the same block while it is open; leave it to the menu to lift.
+            if (World.GetSystem<PauseMenu>() is { IsOpen: true }) return;
             World.Gui.BlockGameInput = false;
             if (World.GetSystem<UiSystem>() is { } ui) ui.InputBlocked = false;
         }

@@ -88,6 +88,24 @@ public class AdDisplayTests
     }
 
     [Fact]
+    public void AnAdClosingUnderAnOpenPauseMenu_LeavesTheMenusInputBlockInPlace()
+    {
+        var bed = new AdBed(countdown: 0f);
+        PauseMenu menu = bed.World.AddSystem(new PauseMenu(bed.World, new Services.GameSettings()));
+        InterstitialAd ad = LoadedInterstitial(bed);
+        ad.Show();
+        bed.Step();
+        menu.Open();
+        bed.ClickClose().Step();
+
+        Assert.False(bed.Ads.Overlay.IsOpen);
+        Assert.True(bed.World.Ui.InputBlocked && bed.World.Gui.BlockGameInput);
+        menu.Close();
+        bed.Step();
+        Assert.False(bed.World.Ui.InputBlocked || bed.World.Gui.BlockGameInput);
+    }
+
+    [Fact]
     public void Rewarded_GrantsTheRewardOfTheSettingsWhenTheCountdownRunsOut_ThenCloses()
     {
         var bed = new AdBed(latency: 0.1f, countdown: 0.5f);
