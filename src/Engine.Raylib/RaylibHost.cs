@@ -2,6 +2,7 @@ using System.Globalization;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Services;
+using Bladewalk.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -81,6 +82,26 @@ public sealed class RaylibHost : IDisposable
         _renderer = world.AddSystem(new RaylibRenderer(world, this));
         world.Audio.HasDevice = Audio.Ready;
         return _renderer;
+    }
+
+    /// <summary>
+    /// Installs the desktop comforts in an attached world: the Esc pause menu with its settings screen
+    /// (changes are applied to the window and world at once and saved to <paramref name="settingsFile"/>
+    /// when leaving the screen), the F3 debug overlay, and the F12 screenshot folder (used when the user
+    /// has no pictures folder). Returns the pause menu (set its <see cref="PauseMenu.StartScene"/> for
+    /// "Quit to menu").
+    /// </summary>
+    public PauseMenu InstallDesktop(World world, GameSettings settings, string? settingsFile, string? screenshotFolder, Func<int>? bodyCount = null)
+    {
+        RaylibRenderer renderer = _renderer ?? Attach(world);
+        var menu = world.AddSystem(new PauseMenu(world, settings, s => ApplySettings(s, world), s =>
+        {
+            if (settingsFile is not null) s.Save(settingsFile, world.Log);
+        }));
+        renderer.Overlay = new DebugOverlay(world, bodyCount);
+        renderer.ScreenshotFolder = screenshotFolder;
+        ApplySettings(settings, world);
+        return menu;
     }
 
     /// <summary>Fills the frame's raw input from the devices: keys, mouse (bottom-left origin), wheel, gamepad, screen size.</summary>
