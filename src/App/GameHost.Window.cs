@@ -1,10 +1,69 @@
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Raylib;
+using Bladewalk.Engine.Services;
+using Bladewalk.Engine.UI;
+
 namespace Bladewalk.App;
 
 public static partial class GameHost
 {
     private static int RunWindowed(GameContext game, AppOptions options)
     {
-        game.Log.Error("The windowed host is not wired yet; run with --headless.");
-        return 1;
+        GameSettings settings = game.Settings;
+        using var host = new RaylibHost();
+        if (!host.Open(new WindowOptions
+            {
+                Width = settings.Width,
+                Height = settings.Height,
+                Fullscreen = settings.Fullscreen,
+                VSync = settings.VSync,
+            }, game.Log))
+            return 1;
+        var world = game.World;
+        host.Attach(world);
+        host.ApplySettings(settings, world);
+
+        var pause = world.AddSystem(new PauseMenu(world, settings,
+            apply: s => host.ApplySettings(s, world),
+            save: s => s.Save(game.Paths.SettingsFile, game.Log)) { StartScene = game.Build.StartScene });
+        world.Gui.AddOverlay(pause);
+        var overlay = new DebugOverlay(world, () => world.Physics.BodyCount);
+        world.Gui.AddOverlay(overlay);
+
+        using InputPlayback input = InputPlayback.Create(options, game.Log);
+        var raw = new RawInput { ScreenWidth = settings.Width, ScreenHeight = settings.Height };
+        int? frames = options.Frames ?? (input.Replaying ? input.LastFrame + 1 : null);
+        for (int frame = 0; (frames is null || frame < frames) && !host.ShouldClose && !world.Quit.QuitRequested; frame++)
+        {
+            float dt = host.FrameTime;
+            if (input.Replaying)
+            {
+                // A replay takes its frame times from the script (or the headless default), not the wall clock.
+                dt = input.Fill(frame, raw) ?? options.FrameTime;
+            }
+            else
+            {
+                host.PollInput(raw);
+                if (frame == 0 || dt <= 0f) dt = options.FrameTime;
+            }
+            input.Record(frame, raw, dt);
+            world.Frame(dt, raw);
+
+            if (world.Input.GetKeyDown(Key.F11)) host.ToggleFullscreen();
+            if (world.Input.GetKeyDown(Key.F12)) host.SaveScreenshot(world, game.Paths.ScreenshotsDir);
+            if (world.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
+            if (world.Input.GetKeyDown(Key.F4)) world.Physics.DebugDraw = !world.Physics.DebugDraw;
+        }
+
+        if (options.Screenshot is { } shot)
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (host.CaptureScreenshot(shot, Math.Max(1, settings.Width), Math.Max(1, settings.Height)))
+                game.Log.Info($"Screenshot written to {shot}.");
+            else
+                game.Log.Error($"The screenshot could not be written to {shot}.");
+        }
+        return 0;
     }
 }
