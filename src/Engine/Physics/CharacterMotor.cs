@@ -240,8 +240,9 @@ public sealed class CharacterMotor : Behaviour
 
     private IAnimationParameters? FindAnimator()
     {
-        foreach (Component c in gameObject.Components)
-            if (c is IAnimationParameters p && !c.IsDestroyed) return p;
+        var comps = gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IAnimationParameters p && !comps[i].IsDestroyed) return p;
         return null;
     }
 

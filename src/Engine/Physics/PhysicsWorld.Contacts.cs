@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _recycle = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _pending = new();
+    private readonly List<ContactEvent> _sortBuffer = new();
     private readonly List<(long, long)> _ended = new();
     private readonly List<(long, long)> _endScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -189,7 +190,7 @@ public sealed partial class PhysicsWorld
             RecyclePairs();
             return;
         }
-        _events.Sort(_eventOrder);
+        SortEvents();
         _dispatchDepth++;
         try
         {
@@ -207,6 +208,26 @@ public sealed partial class PhysicsWorld
         }
         _events.Clear();
         RecyclePairs();
+    }
+
+    // A merge sort into a reused buffer: List.Sort with a comparer allocates a delegate on every call.
+    private void SortEvents()
+    {
+        int n = _events.Count;
+        if (n < 2) return;
+        while (_sortBuffer.Count < n) _sortBuffer.Add(default);
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = System.Math.Min(lo + width, n), hi = System.Math.Min(lo + 2 * width, n);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) _sortBuffer[k++] = _eventOrder.Compare(_events[j], _events[i]) < 0 ? _events[j++] : _events[i++];
+                while (i < mid) _sortBuffer[k++] = _events[i++];
+                while (j < hi) _sortBuffer[k++] = _events[j++];
+            }
+            for (int k = 0; k < n; k++) _events[k] = _sortBuffer[k];
+        }
     }
 
     private ContactEvent MakeEvent(ContactPair pair, ContactEventKind kind)
@@ -314,10 +335,28 @@ public sealed partial class PhysicsWorld
             ContactEventKind.Stay => HandlerMask.OnCollisionStay,
             _ => HandlerMask.OnCollisionExit,
         };
-        FillCollision(e.B, e.BBody, e.BVelocity - e.AVelocity, e.Pair, e.A, 1f);
-        SendCollision(w, e.A.AttachedObject, e.ABodyObject, h);
-        FillCollision(e.A, e.ABody, e.AVelocity - e.BVelocity, e.Pair, e.B, -1f);
-        SendCollision(w, e.B.AttachedObject, e.BBodyObject, h);
+        if (Wants(e.A.AttachedObject, e.ABodyObject, h))
+        {
+            FillCollision(e.B, e.BBody, e.BVelocity - e.AVelocity, e.Pair, e.A, 1f);
+            SendCollision(w, e.A.AttachedObject, e.ABodyObject, h);
+        }
+        if (Wants(e.B.AttachedObject, e.BBodyObject, h))
+        {
+            FillCollision(e.A, e.ABody, e.AVelocity - e.BVelocity, e.Pair, e.B, -1f);
+            SendCollision(w, e.B.AttachedObject, e.BBodyObject, h);
+        }
+    }
+
+    // Most contacts have no listener on either side: skip building their reports.
+    private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerMask h) => Wants(target, h) || Wants(bodyObject, h);
+
+    private static bool Wants(GameObject? target, HandlerMask h)
+    {
+        if (target is null) return false;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.Handlers & h) != 0) return true;
+        return false;
     }
 
     private static void SendTrigger(World w, GameObject? target, GameObject? bodyObject, Collider other, bool enter)
