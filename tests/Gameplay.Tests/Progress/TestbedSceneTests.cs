@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using Bladewalk.Engine.Content;
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.UI;
+using Bladewalk.Gameplay.Progress;
+
+namespace Bladewalk.Gameplay.Tests.Progress;
+
+/// <summary>The progress test-bed scenes load clean and their pieces are wired to each other.</summary>
+public class TestbedSceneTests
+{
+    private static readonly BuildSettings Build = BuildSettings.Load(ContentPaths.BuildFile(ContentPaths.Find(Here())));
+
+    private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
+
+    private static SceneContent Load(string file)
+    {
+        var loader = new ContentLoader(Build);
+        loader.Types.Register(typeof(Save).Assembly);
+        SceneContent scene = loader.LoadScene($"scenes/{file}");
+        Assert.Empty(scene.Warnings);
+        return scene;
+    }
+
+    private static GameObject Find(World w, string path) => w.FindByPath(path) ?? throw new InvalidOperationException($"no '{path}'");
+
+    /// <summary>Drops a body onto the object at a path, so that it stands on it.</summary>
+    private static void DropOn(World w, string body, string target)
+    {
+        var rb = Find(w, body).GetComponent<Rigidbody>()!;
+        rb.position = Find(w, target).transform.position + new Vec3(0, 1.3f, 0);
+        rb.velocity = Vec3.Zero;
+    }
+
+    [Fact]
+    public void Checkpoints_CrateRecordsStage1_ThenPlayerStage2_Disk_Artifacts_AndAReloadRestoresThem()
+    {
+        SceneContent scene = Load("testbed_progress_checkpoints.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w));
+        World w = bed.World;
+
+        bed.Steps(60);
+        Assert.Equal(1, bed.Store.GetInt(ProgressKeys.ScenSave));
+        Assert.Null(w.FindByPath("Checkpoint 1/Marker"));
+
+        DropOn(w, "Player", "Checkpoint 2");
+        DropOn(w, "Runner", "Helmet");
+        bed.Steps(40);
+        DropOn(w, "Player", "Disk 2");
+        DropOn(w, "Runner", "Odd Helmet");
+        bed.Steps(40);
+        Assert.Equal((2, 2, 1, 2), (bed.Store.GetInt(ProgressKeys.ScenSave), bed.Store.GetInt(ProgressKeys.Save),
+            bed.Store.GetInt("Arti1"), bed.Store.GetInt("Arti2")));
+        Assert.Empty(bed.Errors);
+
+        SceneIndex.Reload(w);
+        bed.Steps(2);
+        Assert.Equal(Find(w, "Checkpoint 2/Spawn").transform.position, Find(w, "Player").transform.position, new Vec3Near());
+        Assert.Null(w.FindByPath("Checkpoint 2/Marker"));
+        Assert.NotNull(w.FindByPath("Checkpoint 1/Marker"));
+        Assert.Null(w.FindByPath("Disk 2/Disk"));
+        Assert.NotNull(w.FindByPath("Disk 1/Disk"));
+        Assert.Equal([true, false, false, false, false],
+            new[] { "Arti 1", "Arti 2", "Arti 3", "Arti 4", "Continue" }.Select(n => Find(w, $"Canvas/Icons/{n}").GetComponent<Image>()!.enabled));
+
+        DropOn(w, "Player", "Intro End");
+        bed.Steps(30);
+        Assert.True(Find(w, "Canvas/Closing 1").GetComponent<Image>()!.enabled);
+        bed.Steps(60);
+        Assert.Equal((5, SceneIndex.AfterIntro), (bed.Store.GetInt(ProgressKeys.Level), bed.Scene));
+    }
+
+    private sealed class Vec3Near : IEqualityComparer<Vec3>
+    {
+        public bool Equals(Vec3 a, Vec3 b) => Vec3.Distance(a, b) < 0.05f;
+        public int GetHashCode(Vec3 v) => 0;
+    }
+}
