@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Bladewalk.Engine.Core;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
@@ -153,6 +152,4 @@ internal sealed class AssetYaml
     {
         foreach (var (f, v) in values) f.Set(target, v);
     }
-
-    internal static BindingFlags InstanceAll => BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 }

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Testing;
 
 namespace Bladewalk.Engine.Tests.Animation;
@@ -54,7 +55,7 @@ internal sealed class AnimKit
     public static Transform Arm(Animator a) => a.transform.Find("Arm")!;
 
     /// <summary>Pitch of the arm in degrees (the "swing" clip's clock).</summary>
-    public static float ArmPitch(Animator a) => Math.Quat.ToEuler(Arm(a).localRotation).X;
+    public static float ArmPitch(Animator a) => Quat.ToEuler(Arm(a).localRotation).X;
 
     /// <summary>Frames of 0.1 s.</summary>
     public void Step(int frames = 1) => H.Step(frames, 0.1f);

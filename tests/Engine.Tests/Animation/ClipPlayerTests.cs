@@ -1,4 +1,6 @@
 using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Tests.Animation;
 
@@ -9,7 +11,7 @@ public class ClipPlayerTests
     private ClipPlayer Player()
     {
         var go = _k.H.Create("beast");
-        new Core.GameObject(_k.W, "Arm").transform.SetParent(go.transform, false);
+        new GameObject(_k.W, "Arm").transform.SetParent(go.transform, false);
         var p = go.AddComponent<ClipPlayer>();
         p.clips = ["swing", "walk", "hold"];
         return p;
@@ -53,7 +55,7 @@ public class ClipPlayerTests
         p.Play("swing");
         _k.Step(15);
         Assert.False(p.isPlaying);
-        Assert.True(MathF.Abs(Math.Quat.ToEuler(p.transform.Find("Arm")!.localRotation).X - 90f) < 0.5f);
+        Assert.True(MathF.Abs(Quat.ToEuler(p.transform.Find("Arm")!.localRotation).X - 90f) < 0.5f);
         p.CrossFade("swing", 0.3f);
         Assert.True(p.IsPlaying("swing"));
         Assert.Equal(0f, p["swing"]!.time);

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Tests.Animation;
@@ -56,7 +57,7 @@ public class RootMotionTests
     }
 }
 
-public sealed class MotionTaker : Core.Behaviour, IAnimatorMoveHandler
+public sealed class MotionTaker : Behaviour, IAnimatorMoveHandler
 {
     public Vec3 Total;
 
