@@ -48,12 +48,16 @@ public class ShippedAnimationTests
 
     [Theory]
     [MemberData(nameof(Controllers))]
-    public void ShippedController_Loads_AndEveryClipItPlaysAnimatesTheRigsBones(string name)
+    public void ShippedController_Loads(string name) => Assert.NotEmpty(Assets.Controller(name).layers[0].states);
+
+    [Theory]
+    [InlineData("humanoid", "humanoid")]
+    [InlineData("creature", "beast")]
+    public void CharacterClips_AnimateOnlyBonesTheirRigHas(string folder, string rig)
     {
-        AnimatorController c = Assets.Controller(name);
-        var bones = Names("rigs").SelectMany(r => Assets.Rig(r).bones.Select(b => b.name)).ToHashSet();
-        foreach (AnimationClip clip in c.animationClips)
-            Assert.All(clip.tracks, t => Assert.Contains(t.Bone, bones));
+        var bones = Assets.Rig(rig).bones.Select(b => b.name).ToHashSet();
+        foreach (string clip in Assets.ClipNamesIn(folder))
+            Assert.All(Assets.Clip(clip).tracks, t => Assert.True(bones.Contains(t.Bone), $"{clip}: {t.Bone}"));
     }
 
     [Fact]
