@@ -14,6 +14,7 @@ public sealed class DemoPanel : Behaviour
     public Text? status;
 
     private readonly GuiStyle _fps = new() { alignment = TextAnchor.LowerRight, normal = new GuiStyleState { textColor = new Color(0f, 0f, 0.5f) } };
+    private readonly GuiStyle _caption = new() { wordWrap = true };
     private int _clicks;
     private float _shown = -1f;
     private string _fpsText = "";
@@ -40,6 +41,7 @@ public sealed class DemoPanel : Behaviour
         gui.Label(new Rect(0, 0, w - 12, h - 8), _fpsText, _fps);
         gui.skin.button.fontSize = (int)(w * 0.014f);
         if (gui.Button(new Rect(w - w * 0.2f - 16, 16, w * 0.2f, h * 0.08f), "Burst\nsparks (GUI)")) sparks?.Emit(80);
-        gui.Label(new Rect(16, 12, w * 0.5f, 40), "Immediate GUI: Привет, мир — ÀÉÎÕÜ ß ñ", new GuiStyle(gui.skin.label) { fontSize = (int)(h * 0.03f) });
+        _caption.fontSize = (int)(h * 0.03f);
+        gui.Label(new Rect(16, 12, w * 0.5f, 40), "Immediate GUI: Привет, мир — ÀÉÎÕÜ ß ñ", _caption);
     }
 }

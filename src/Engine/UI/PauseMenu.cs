@@ -89,7 +89,11 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
     /// <inheritdoc/>
     public void OnGui(Gui gui)
     {
-        if (!IsOpen) return;
+        if (IsOpen) Draw(gui);
+    }
+
+    private void Draw(Gui gui)
+    {
         float w = gui.Screen.width, h = gui.Screen.height;
         gui.Box(new Rect(0, 0, w, h), "", Dim);
         float pw = MathF.Min(560f, w * 0.9f), bh = MathF.Max(36f, h * 0.065f), gap = bh * 0.3f;
@@ -122,7 +126,9 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         Rect r = Next();
         if (Stepper(gui, r, "Resolution", _resolution, button, out int step))
         {
-            int i = Array.FindIndex(Resolutions, v => v.W == _settings.Width && v.H == _settings.Height);
+            int i = -1;
+            for (int k = 0; k < Resolutions.Length; k++)
+                if (Resolutions[k].W == _settings.Width && Resolutions[k].H == _settings.Height) i = k;
             i = i < 0 ? 0 : (i + step + Resolutions.Length) % Resolutions.Length;
             _settings.Width = Resolutions[i].W;
             _settings.Height = Resolutions[i].H;
