@@ -71,6 +71,86 @@ public class TestbedSceneTests
         Assert.Equal((5, SceneIndex.AfterIntro), (bed.Store.GetInt(ProgressKeys.Level), bed.Scene));
     }
 
+    [Fact]
+    public void Exits_StartShowsGiftAndLamp_SwitchesFollowTheRunner_LinkOpensOnce()
+    {
+        SceneContent scene = Load("testbed_progress_exits.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w));
+        World w = bed.World;
+
+        bed.Steps(60);
+        Assert.True(Find(w, "Gift Spot/Gift").activeSelf);
+        Assert.True(Find(w, "Lamp").activeSelf);
+        Assert.False(Find(w, "Bridge").activeSelf);
+
+        MoveTo(w, "Runner", "Door Zone");
+        bed.Steps(3);
+        GameObject door = Find(w, "Canvas/Door Button");
+        Assert.True(door.GetComponent<Image>()!.enabled && door.GetComponent<Button>()!.enabled);
+        MoveTo(w, "Runner", "Bridge Zone");
+        bed.Steps(3);
+        Assert.False(door.GetComponent<Image>()!.enabled);
+        Assert.True(Find(w, "Bridge").activeSelf);
+        MoveTo(w, "Runner", "Gift Spot");
+        bed.Steps(3);
+        Assert.False(Find(w, "Bridge").activeSelf);
+
+        DropOn(w, "Player", "Link");
+        bed.Steps(60);
+        Assert.Equal(["https://bladewalk.example.com/map"], bed.Browser.Opened);
+        Assert.False(Find(w, "Link/Portal").activeSelf);
+        Assert.Empty(bed.Errors);
+    }
+
+    [Theory]
+    [InlineData("Runner", "Pit", true, true)]
+    [InlineData("Player", "Quick Pit", true, false)]
+    [InlineData("Player", "Trap", true, false)]
+    [InlineData("Runner", "Edge", false, false)]
+    [InlineData("Player", "Any Trap", false, false)]
+    public void Exits_RestartZonesReloadTheBed_WithTheirOverlays(string body, string zone, bool kras, bool kras2)
+    {
+        SceneContent scene = Load("testbed_progress_exits.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w));
+        World w = bed.World;
+        bed.Steps(10);
+        int loads = bed.Loads;
+        Image failure = Find(w, "Canvas/Failure").GetComponent<Image>()!, frame = Find(w, "Canvas/Failure Frame").GetComponent<Image>()!;
+
+        MoveTo(w, body, zone);
+        bed.Steps(1);
+
+        Assert.Equal((kras, kras2), (failure.enabled, frame.enabled));
+        Assert.Equal(loads + 1, bed.Loads);
+    }
+
+    [Fact]
+    public void Exits_PlayerOnTheExit_ShowsOverlayAndSign_ThenLevel8AndScene35()
+    {
+        SceneContent scene = Load("testbed_progress_exits.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w));
+        World w = bed.World;
+        bed.Steps(10);
+
+        DropOn(w, "Player", "Exit");
+        for (int i = 0; i < 60 && bed.Scene == ProgressBed.LevelScene; i++)
+        {
+            bed.Steps(1);
+            if (bed.Scene == ProgressBed.LevelScene && Find(w, "Canvas/Exit Sign").GetComponent<Image>()!.enabled)
+                Assert.True(Find(w, "Canvas/Exit Overlay").GetComponent<Image>()!.enabled);
+        }
+
+        Assert.Equal((8, SceneIndex.ExitTransition), (bed.Store.GetInt(ProgressKeys.Level), bed.Scene));
+    }
+
+    /// <summary>Puts a body in the middle of a zone's volume.</summary>
+    private static void MoveTo(World w, string body, string zone)
+    {
+        var rb = Find(w, body).GetComponent<Rigidbody>()!;
+        rb.position = Find(w, zone).transform.position + new Vec3(0, 1f, 0);
+        rb.velocity = Vec3.Zero;
+    }
+
     private sealed class Vec3Near : IEqualityComparer<Vec3>
     {
         public bool Equals(Vec3 a, Vec3 b) => Vec3.Distance(a, b) < 0.05f;
