@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Testing;
@@ -46,5 +47,38 @@ public class SceneryContentTests
 
         Assert.Empty(h.World.HandlerErrors);
         Assert.DoesNotContain(h.Log.Lines, l => l.Level != Engine.Services.LogLevel.Info);
+    }
+
+    [Fact]
+    public void TestBed_LoadsClean_AndItsSceneryRunsInPlace()
+    {
+        SceneContent scene = Loader().LoadScene("scenes/scenery_testbed.yaml");
+        Assert.Empty(scene.Warnings);
+        HeadlessWorld h = World();
+        scene.Build(h.World);
+        GameObject platform = h.World.Find("Shuttle Platform")!;
+        GameObject rider = h.World.Find("Rider")!;
+        Animator springboard = h.World.Find("Springboard")!.GetComponent<Animator>()!;
+        GameObject crumbling = h.World.Find("Crumbling Block")!;
+        GameObject[] logs = h.World.FindGameObjectsWithTag("ob");
+        Vec3 platformStart = platform.transform.position;
+
+        h.StepPhysics(150);
+
+        // The shuttle has glided out 150 × 0.04 units and carried its rider along.
+        Assert.Equal(platformStart.X + 6f, platform.transform.position.X, 0.01f);
+        Assert.InRange(rider.transform.position.X - platform.transform.position.X, -0.5f, 0.5f);
+        Assert.InRange(rider.transform.position.Y - platform.transform.position.Y, -0.1f, 0.2f);
+        Assert.True(springboard.GetBool("Crouch"));
+        Assert.True(crumbling == null);
+        Assert.NotEmpty(logs);
+        Assert.All(logs, log => Assert.True(log == null));
+        Assert.Empty(h.World.FindGameObjectsWithTag("blockKnopka"));
+        Assert.NotEmpty(h.World.FindGameObjectsWithTag("blokc"));
+
+        h.StepPhysics(500);
+        Assert.Empty(h.World.FindGameObjectsWithTag("blokc"));
+        Assert.Null(h.World.Find("Smoke Puff"));
+        Assert.Empty(h.World.HandlerErrors);
     }
 }
