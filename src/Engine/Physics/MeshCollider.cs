@@ -108,7 +108,7 @@ public sealed class MeshCollider : Collider
             Vec3 a = Vec3.Transform(_meshVertices[_meshTriangles[i]], m);
             Vec3 b = Vec3.Transform(_meshVertices[_meshTriangles[i + 1]], m);
             Vec3 c = Vec3.Transform(_meshVertices[_meshTriangles[i + 2]], m);
-            if (RayTriangle(origin, direction, a, b, c, out float ti, out Vec3 ni) && ti < t)
+            if (ShapeMath.RayTriangle(origin, direction, a, b, c, out float ti, out Vec3 ni) && ti < t)
             {
                 t = ti;
                 normal = ni;
@@ -158,29 +158,5 @@ public sealed class MeshCollider : Collider
         }
         _meshVertices = [];
         _meshTriangles = [];
-    }
-
-    // Front faces only, like the physics shapes: the ray must come from the side the normal points to.
-    private static bool RayTriangle(Vec3 o, Vec3 d, Vec3 a, Vec3 b, Vec3 c, out float t, out Vec3 n)
-    {
-        t = 0f;
-        n = default;
-        Vec3 e1 = b - a, e2 = c - a;
-        Vec3 faceNormal = Vec3.Cross(e1, e2);
-        if (Vec3.Dot(faceNormal, d) >= 0f) return false;
-        Vec3 p = Vec3.Cross(d, e2);
-        float det = Vec3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f) return false;
-        float inv = 1f / det;
-        Vec3 s = o - a;
-        float u = Vec3.Dot(s, p) * inv;
-        if (u < 0f || u > 1f) return false;
-        Vec3 q = Vec3.Cross(s, e1);
-        float v = Vec3.Dot(d, q) * inv;
-        if (v < 0f || u + v > 1f) return false;
-        t = Vec3.Dot(e2, q) * inv;
-        if (t < 0f) return false;
-        n = Vec3.Normalize(faceNormal);
-        return true;
     }
 }

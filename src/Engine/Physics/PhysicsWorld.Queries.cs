@@ -19,6 +19,13 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private PhysicsBody? _queryExclude;
     private bool _queryStaticOnly;
+    // Mesh triangles are tested here, not by Jitter, whose triangle ray test misses rays along a
+    // seam between two triangles (as grid-aligned rays over a mesh floor often are).
+    private bool _rayTestsMeshes;
+    private Vec3 _rayOrigin, _rayDirection;
+    private float _rayMax, _meshBestLambda;
+    private Vec3 _meshBestNormal;
+    private Collider? _meshBest;
 
     /// <summary>True when a ray hits a collider on the mask within the distance (a hit exactly at it counts).</summary>
     public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
@@ -76,10 +83,21 @@ public sealed partial class PhysicsWorld
         int count = 0;
         foreach (IDynamicTreeProxy proxy in _queryHits)
         {
-            if (!RayPre(proxy) || proxy is not RigidBodyShape shape) continue;
-            if (!shape.RayCast(in o, in d, out JVector n, out float lambda) || n.LengthSquared() == 0f || lambda > maxDistance) continue;
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape) continue;
+            float lambda;
+            Vec3 normal;
+            if (shape is MeshTriangleShape tri)
+            {
+                if (!RayTriangle(tri, ray.origin, dir, out lambda, out normal)) continue;
+            }
+            else
+            {
+                if (!shape.RayCast(in o, in d, out JVector n, out lambda) || n.LengthSquared() == 0f) continue;
+                normal = JConv.V(n);
+            }
+            if (lambda > maxDistance) continue;
             Collider c = OwnerOf(shape)!;
-            var hit = new RaycastHit { point = ray.origin + dir * lambda, normal = JConv.V(n), distance = lambda, collider = c };
+            var hit = new RaycastHit { point = ray.origin + dir * lambda, normal = normal, distance = lambda, collider = c };
             int existing = -1;
             for (int i = 0; i < count; i++)
                 if (ReferenceEquals(results[i].collider, c)) { existing = i; break; }
@@ -160,11 +178,20 @@ public sealed partial class PhysicsWorld
         Vec3 dir = direction / len;
         SetQuery(layerMask, q, exclude);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.PositiveInfinity : MathF.BitIncrement(maxDistance);
+        BeginMeshRay(origin, dir, maxDistance);
         bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(dir), maxLambda, _rayPre, _rayPost,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        _rayTestsMeshes = false;
         Collider? c = found ? OwnerOf(proxy) : null;
+        Vec3 n = JConv.V(normal);
+        if (_meshBest is not null && (c is null || _meshBestLambda < lambda))
+        {
+            c = _meshBest;
+            lambda = _meshBestLambda;
+            n = _meshBestNormal;
+        }
         if (c is not null)
-            hit = new RaycastHit { point = origin + dir * lambda, normal = JConv.V(normal), distance = lambda, collider = c };
+            hit = new RaycastHit { point = origin + dir * lambda, normal = n, distance = lambda, collider = c };
         if (DebugDraw) LogRay(origin, dir, c is not null ? lambda : MathF.Min(maxDistance, DebugRayLength), c is not null);
         return c is not null;
     }
@@ -204,7 +231,7 @@ public sealed partial class PhysicsWorld
         JVector pos = JConv.J(center);
         foreach (IDynamicTreeProxy proxy in _queryHits)
         {
-            if (!RayPre(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
             Collider c = OwnerOf(shape)!;
             if (_overlapFound.Contains(c)) continue;
             JVector bp = body.Position;
@@ -228,12 +255,21 @@ public sealed partial class PhysicsWorld
         hit = default;
         SetQuery(AllLayers, QueryTriggerInteraction.Ignore, null);
         _queryStaticOnly = true;
+        BeginMeshRay(origin, direction, maxDistance);
         bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(direction), MathF.BitIncrement(maxDistance), _rayPre, _rayPost,
             out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        _rayTestsMeshes = false;
         _queryStaticOnly = false;
         Collider? c = found ? OwnerOf(proxy) : null;
+        Vec3 n = JConv.V(normal);
+        if (_meshBest is not null && (c is null || _meshBestLambda < lambda))
+        {
+            c = _meshBest;
+            lambda = _meshBestLambda;
+            n = _meshBestNormal;
+        }
         if (c is null) return false;
-        hit = new RaycastHit { point = origin + direction * lambda, normal = JConv.V(normal), distance = lambda, collider = c };
+        hit = new RaycastHit { point = origin + direction * lambda, normal = n, distance = lambda, collider = c };
         return true;
     }
 
@@ -259,6 +295,19 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
+        if (!Accepts(proxy)) return false;
+        if (!_rayTestsMeshes || proxy is not MeshTriangleShape tri) return true;
+        if (RayTriangle(tri, _rayOrigin, _rayDirection, out float t, out Vec3 n) && t <= _rayMax && t < _meshBestLambda)
+        {
+            _meshBestLambda = t;
+            _meshBestNormal = n;
+            _meshBest = tri.Owner;
+        }
+        return false;
+    }
+
+    private bool Accepts(IDynamicTreeProxy proxy)
+    {
         Collider? c = OwnerOf(proxy);
         if (c is null || (c.isTrigger && !_queryTriggers)) return false;
         if (_queryExclude is not null && ReferenceEquals(c.Body, _queryExclude)) return false;
@@ -267,10 +316,26 @@ public sealed partial class PhysicsWorld
         return (_queryMask & (1 << layer)) != 0;
     }
 
+    private void BeginMeshRay(Vec3 origin, Vec3 direction, float maxDistance)
+    {
+        _rayTestsMeshes = true;
+        _rayOrigin = origin;
+        _rayDirection = direction;
+        _rayMax = maxDistance;
+        _meshBest = null;
+        _meshBestLambda = float.PositiveInfinity;
+    }
+
+    private static bool RayTriangle(MeshTriangleShape tri, Vec3 origin, Vec3 direction, out float t, out Vec3 normal)
+    {
+        tri.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+        return ShapeMath.RayTriangle(origin, direction, JConv.V(a), JConv.V(b), JConv.V(c), out t, out normal);
+    }
+
     // A ray that starts inside a shape reports it with a zero normal: skip it and look beyond.
     private bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
 
-    private bool SweepPre(IDynamicTreeProxy proxy) => RayPre(proxy);
+    private bool SweepPre(IDynamicTreeProxy proxy) => Accepts(proxy);
 
     // Shapes already overlapping the sphere at its start are not hits.
     private bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f;

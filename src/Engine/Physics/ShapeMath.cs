@@ -161,5 +161,33 @@ internal static class ShapeMath
         }
     }
 
+    /// <summary>
+    /// Ray against a triangle's front face (the side cross(b − a, c − a) points to). Points on an edge
+    /// count, so a ray along the seam of two triangles hits one of them.
+    /// </summary>
+    public static bool RayTriangle(Vec3 o, Vec3 d, Vec3 a, Vec3 b, Vec3 c, out float t, out Vec3 n)
+    {
+        const float edge = 1e-6f;
+        t = 0f;
+        n = default;
+        Vec3 e1 = b - a, e2 = c - a;
+        Vec3 faceNormal = Vec3.Cross(e1, e2);
+        if (Vec3.Dot(faceNormal, d) >= 0f) return false;
+        Vec3 p = Vec3.Cross(d, e2);
+        float det = Vec3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        Vec3 s = o - a;
+        float u = Vec3.Dot(s, p) * inv;
+        if (u < -edge || u > 1f + edge) return false;
+        Vec3 q = Vec3.Cross(s, e1);
+        float v = Vec3.Dot(d, q) * inv;
+        if (v < -edge || u + v > 1f + edge) return false;
+        t = Vec3.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        n = Vec3.Normalize(faceNormal);
+        return true;
+    }
+
     private static float Get(Vec3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
 }

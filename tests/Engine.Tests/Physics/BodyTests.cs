@@ -16,6 +16,65 @@ public class BodyTests
         Assert.True(rb.velocity.Length() < 0.05f);
     }
 
+    public enum Build { ScaledBox, ChildCollider, Sphere, CapsuleAlongX }
+
+    [Theory]
+    [InlineData(Build.ScaledBox, 1f)] // a unit box on an object scaled 2: its bottom is 1 below the origin
+    [InlineData(Build.ChildCollider, 1.5f)] // the body's collider on a child 1 below, half a unit high
+    [InlineData(Build.Sphere, 0.5f)]
+    [InlineData(Build.CapsuleAlongX, 0.5f)] // lying down: its radius, not half its height
+    public void Body_RestsAtItsShapesHeight(Build build, float height)
+    {
+        var bed = new PhysicsBed();
+        bed.Floor();
+        GameObject go = bed.H.Create("Body", new Vec3(0, 3, 0));
+        switch (build)
+        {
+            case Build.ScaledBox:
+                go.transform.localScale = new Vec3(2, 2, 2);
+                go.AddComponent<BoxCollider>();
+                break;
+            case Build.ChildCollider:
+                GameObject child = bed.H.Create("Foot", Vec3.Zero);
+                child.transform.SetParent(go.transform, false);
+                child.transform.localPosition = new Vec3(0, -1, 0);
+                child.AddComponent<BoxCollider>().size = new Vec3(2, 1, 2);
+                break;
+            case Build.Sphere:
+                go.AddComponent<SphereCollider>();
+                break;
+            case Build.CapsuleAlongX:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.direction = 0;
+                capsule.height = 3f;
+                break;
+        }
+        Rigidbody rb = go.AddComponent<Rigidbody>();
+        rb.freezeRotation = true;
+        bed.Steps(150);
+        Assert.Equal(height, go.transform.position.Y, 1);
+        Assert.Same(rb, go.GetComponentInChildren<Collider>()!.attachedRigidbody);
+    }
+
+    [Fact]
+    public void MeshFloor_HoldsABox_RaysHitItsFrontOnly()
+    {
+        var bed = new PhysicsBed();
+        GameObject ground = bed.H.Create("Ground", Vec3.Zero);
+        var mesh = ground.AddComponent<MeshCollider>();
+        // A 20 × 20 quad at y = 0 whose front faces up: cross(b − a, c − a) points to +y.
+        mesh.SetTriangles([new(-10, 0, -10), new(-10, 0, 10), new(10, 0, 10), new(10, 0, -10)], [0, 1, 2, 0, 2, 3]);
+        Rigidbody rb = bed.Body("Box", new Vec3(1, 2, 1));
+        bed.Steps(120);
+        Assert.Equal(0.5f, rb.transform.position.Y, 1);
+        Assert.True(bed.Physics.Raycast(new Vec3(3, 5, 3), -Vec3.UnitY, out RaycastHit hit));
+        Assert.Same(mesh, hit.collider);
+        Assert.Equal(5f, hit.distance, 3);
+        Assert.False(bed.Physics.Raycast(new Vec3(3, -5, 3), Vec3.UnitY, out _));
+        Assert.True(mesh.Raycast(new Ray(new Vec3(3, 5, 3), -Vec3.UnitY), out _, 10f));
+        Assert.True(mesh.bounds.Contains(new Vec3(9, 0, -9)));
+    }
+
     [Fact]
     public void KinematicBody_SwitchedToDynamic_Falls()
     {
