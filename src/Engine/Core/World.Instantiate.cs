@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Bladewalk.Engine.Core;
 
@@ -84,7 +86,48 @@ public sealed partial class World
                 foreach (object? item in list) copy.Add(Remap(item, et, map));
                 return copy;
             }
-            default: return value;
+            default:
+                // Plain data that points into the scene (a button's click binding, a list of waypoint
+                // records) is copied so the copy's references can follow the copied hierarchy. Shared
+                // assets (controllers, materials, meshes) hold no scene references and stay shared.
+                return HoldsSceneReferences(value.GetType()) ? CopyData(value, map) : value;
         }
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> SceneReferenceHolders = new();
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object CopyData(object value, Dictionary<EngineObject, EngineObject> map)
+    {
+        object copy = MemberwiseCloneMethod.Invoke(value, null)!;
+        foreach (FieldInfo f in InstanceFields(value.GetType()))
+            f.SetValue(copy, Remap(f.GetValue(value), f.FieldType, map));
+        return copy;
+    }
+
+    private static bool HoldsSceneReferences(Type type) => HoldsSceneReferences(type, new HashSet<Type>());
+
+    private static bool HoldsSceneReferences(Type type, HashSet<Type> visiting)
+    {
+        if (SceneReferenceHolders.TryGetValue(type, out bool known)) return known;
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type) || type.IsPointer) return false;
+        if (typeof(EngineObject).IsAssignableFrom(type)) return true;
+        if (!visiting.Add(type)) return false;
+        bool holds = false;
+        if (type.IsArray) holds = HoldsSceneReferences(type.GetElementType()!, visiting);
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) holds = HoldsSceneReferences(type.GetGenericArguments()[0], visiting);
+        else if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+            foreach (FieldInfo f in InstanceFields(type))
+                if (HoldsSceneReferences(f.FieldType, visiting)) { holds = true; break; }
+        visiting.Remove(type);
+        SceneReferenceHolders[type] = holds;
+        return holds;
+    }
+
+    private static IEnumerable<FieldInfo> InstanceFields(Type type)
+    {
+        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return f;
     }
 }

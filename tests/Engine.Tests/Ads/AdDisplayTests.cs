@@ -91,7 +91,7 @@ public class AdDisplayTests
     public void AnAdClosingUnderAnOpenPauseMenu_LeavesTheMenusInputBlockInPlace()
     {
         var bed = new AdBed(countdown: 0f);
-        PauseMenu menu = bed.World.AddSystem(new PauseMenu(bed.World, new Services.GameSettings()));
+        PauseMenu menu = bed.World.AddSystem(new PauseMenu(bed.World, new Bladewalk.Engine.Services.GameSettings()));
         InterstitialAd ad = LoadedInterstitial(bed);
         ad.Show();
         bed.Step();

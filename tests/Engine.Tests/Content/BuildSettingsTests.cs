@@ -6,7 +6,7 @@ using Bladewalk.Engine.Testing;
 
 namespace Bladewalk.Engine.Tests.Content;
 
-/// <summary>content/build.yaml and the scenes it lists: the shipped ones load clean, bad ones are refused precisely.</summary>
+/// <summary>content/build.yaml: the shipped one loads, bad ones are refused precisely. (Every shipped scene is loaded with the game's components in Content.Tests.)</summary>
 public sealed class BuildSettingsTests
 {
     [Fact]
@@ -20,26 +20,6 @@ public sealed class BuildSettingsTests
         Assert.Equal(("Player", "Enemy", "Ground", "noPlayer"), (build.LayerNames[8], build.LayerNames[9], build.LayerNames[10], build.LayerNames[11]));
         foreach (string key in new[] { "web.store", "app.package", "web.collection", "web.collection.name", "web.privacy" })
             Assert.True(build.Settings.ContainsKey(key), key);
-    }
-
-    [Fact]
-    public void EveryShippedScene_BuildsWithoutWarningsOrErrors()
-    {
-        BuildSettings build = BuildSettings.Load(ContentPaths.BuildFile(ContentKit.RepoContent()));
-        var provider = new ContentSceneProvider(build);
-        var headless = new HeadlessWorld(provider);
-        Assert.NotEmpty(build.Scenes);
-        foreach (BuildScene scene in build.Scenes)
-        {
-            SceneContent content = provider.Load(scene.Index);
-            Assert.True(content.Warnings.Count == 0, string.Join("\n", content.Warnings));
-            Assert.True(headless.World.Scenes.LoadNow(scene.Index));
-            headless.Step(2);
-            Assert.Equal(scene.Name, headless.World.Scenes.ActiveSceneName);
-            Assert.NotEmpty(headless.World.RootObjects);
-            Assert.DoesNotContain(headless.Log.Lines, l => l.Level != LogLevel.Info);
-            Assert.Empty(headless.World.HandlerErrors);
-        }
     }
 
     [Fact]

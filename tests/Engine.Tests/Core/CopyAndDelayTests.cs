@@ -19,6 +19,19 @@ public class CopyAndDelayTests
         public void Bump() { secret++; notCopied++; hidden++; }
     }
 
+    private sealed class Waypoint
+    {
+        public Transform? point;
+        public float wait;
+    }
+
+    private sealed class Route : Behaviour
+    {
+        public List<Waypoint> stops = new();
+        public Waypoint? first;
+        public float[] timings = [];
+    }
+
     private sealed class Delayed : Behaviour
     {
         public List<string> Calls = new();
@@ -54,6 +67,29 @@ public class CopyAndDelayTests
         Assert.Equal(5, ch.hidden);        // hidden from the editor: constructor default
         Assert.Equal(7, ch.NotCopied);     // private: constructor default
         Assert.Equal(new Vec3(10.5f, 1, 0), copiedHand.position);
+    }
+
+    [Fact]
+    public void Instantiate_CopiesDataRecordsThatPointIntoTheHierarchy()
+    {
+        var template = _h.Create("Patrol");
+        var post = _h.Create("Post");
+        post.transform.SetParent(template.transform, false);
+        var outside = _h.Create("Outside");
+        var r = template.AddComponent<Route>();
+        r.stops.Add(new Waypoint { point = post.transform, wait = 2 });
+        r.stops.Add(new Waypoint { point = outside.transform, wait = 3 });
+        r.first = r.stops[0];
+        r.timings = [1, 2];
+
+        var copy = _h.World.Instantiate(template, Vec3.Zero, Rotation.Identity).GetComponent<Route>()!;
+        Assert.Same(copy.transform.GetChild(0), copy.stops[0].point);
+        Assert.Same(outside.transform, copy.stops[1].point);
+        Assert.NotSame(r.stops[0], copy.stops[0]);
+        Assert.Same(post.transform, r.stops[0].point);   // the template is untouched
+        Assert.Equal(3, copy.stops[1].wait);
+        Assert.Same(copy.transform.GetChild(0), copy.first!.point);
+        Assert.Equal(new float[] { 1, 2 }, copy.timings);
     }
 
     [Fact]
