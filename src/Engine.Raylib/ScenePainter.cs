@@ -68,24 +68,46 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private void DrawCamera(Camera cam, int width, int height, bool first)
     {
-        EColor bg = cam.backgroundColor;
+        EColor bg = cam.backgroundColor.WithAlpha(1f);
+        Rendering.Color clearTo = bg;
+        // The camera's part of the target, in framebuffer pixels from the bottom-left (OpenGL's viewport origin too).
+        int vx = (int)MathF.Round(System.Math.Clamp(cam.rect.x, 0f, 1f) * width);
+        int vy = (int)MathF.Round(System.Math.Clamp(cam.rect.y, 0f, 1f) * height);
+        int vw = System.Math.Clamp((int)MathF.Round(cam.rect.width * width), 1, width - vx);
+        int vh = System.Math.Clamp((int)MathF.Round(cam.rect.height * height), 1, height - vy);
+        bool whole = vx == 0 && vy == 0 && vw == width && vh == height;
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.Scissor(vx, vy, vw, vh);
+            Rlgl.EnableScissorTest();
+        }
         switch (cam.clearFlags)
         {
-            case CameraClearFlags.SolidColor:
-                RL.ClearBackground(Colors.ToRl(bg.WithAlpha(1f)));
-                break;
-            case CameraClearFlags.Skybox:
-                RL.ClearBackground(Colors.ToRl(bg.WithAlpha(1f)));
+            case CameraClearFlags.Skybox when whole:
+                RL.ClearBackground(Colors.ToRl(clearTo));
                 DrawSky(cam, width, height);
                 break;
+            case CameraClearFlags.SolidColor or CameraClearFlags.Skybox:
+                RL.ClearBackground(Colors.ToRl(clearTo));
+                break;
             default:
-                if (first) RL.ClearBackground(Colors.ToRl(bg.WithAlpha(1f)));
+                if (first) RL.ClearBackground(Colors.ToRl(clearTo));
+                else
+                {
+                    // Depth only: keep the colour of the cameras drawn before.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.ColorMask(true, true, true, true);
+                }
                 break;
         }
 
         Vec3 camPos = cam.transform.position;
         Rotation camRot = cam.transform.rotation;
-        Matrix4x4 proj = ViewMath.Projection(cam.fieldOfView, width / (float)System.Math.Max(1, height), cam.nearClipPlane, cam.farClipPlane);
+        Matrix4x4 proj = ViewMath.Projection(cam.fieldOfView, vw / (float)vh, cam.nearClipPlane, cam.farClipPlane);
         Matrix4x4 view = ViewMath.View(camPos, camRot);
         RL.BeginMode3D(_placeholder);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -137,6 +159,11 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+        if (!whole)
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, width, height);
+        }
         _visible.Clear();
     }
 

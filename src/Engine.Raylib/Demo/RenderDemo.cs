@@ -9,7 +9,8 @@ namespace Bladewalk.Engine.Raylib.Demo;
 /// <summary>
 /// A scene built in code that shows what the renderer draws: lit primitives and a generated mesh,
 /// procedural textures, a see-through sphere, fog over a row of pillars, a 3D text, a particle
-/// fountain, and every canvas widget plus the immediate-mode GUI.
+/// fountain, a top-down radar camera in a corner of the screen, and every canvas widget plus the
+/// immediate-mode GUI.
 /// </summary>
 public static class RenderDemo
 {
@@ -28,6 +29,16 @@ public static class RenderDemo
         camGo.transform.LookAt(new Vec3(0f, 1.2f, 2f));
         var cam = camGo.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.3f, 0.5f, 0.82f);
+
+        var radarGo = new GameObject(world, "Radar");
+        radarGo.transform.position = new Vec3(0f, 16f, 4f);
+        radarGo.transform.rotation = Quat.Euler(90f, 0f, 0f);
+        var radar = radarGo.AddComponent<Camera>();
+        radar.rect = new Rect(0.015f, 0.49f, 0.2f, 0.26f);
+        radar.depth = 1f;
+        radar.clearFlags = CameraClearFlags.SolidColor;
+        radar.backgroundColor = new Color(0.1f, 0.14f, 0.12f);
+        radar.fieldOfView = 70f;
 
         var sun = new GameObject(world, "Sun");
         sun.transform.rotation = Quat.Euler(50f, -35f, 0f);

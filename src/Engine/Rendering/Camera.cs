@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Rendering;
 
@@ -25,15 +26,28 @@ public sealed class Camera : Behaviour
     public int cullingMask = -1;
     /// <summary>Cameras draw in ascending depth; later ones draw over earlier ones.</summary>
     public float depth;
+    /// <summary>The part of the screen drawn into, as fractions from the bottom-left (a radar in a corner: (0.75, 0.7, 0.23, 0.28)).</summary>
+    public Rect rect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Width of the picture in pixels (the screen's).</summary>
-    public int pixelWidth => world.Input.ScreenWidth > 0 ? world.Input.ScreenWidth : 1280;
+    /// <summary>Width of the screen in pixels.</summary>
+    public int ScreenWidth => world.Input.ScreenWidth > 0 ? world.Input.ScreenWidth : 1280;
 
-    /// <summary>Height of the picture in pixels (the screen's).</summary>
-    public int pixelHeight => world.Input.ScreenHeight > 0 ? world.Input.ScreenHeight : 720;
+    /// <summary>Height of the screen in pixels.</summary>
+    public int ScreenHeight => world.Input.ScreenHeight > 0 ? world.Input.ScreenHeight : 720;
+
+    /// <summary>Width of the camera's picture in pixels (its <see cref="rect"/> of the screen).</summary>
+    public int pixelWidth => System.Math.Max(1, (int)MathF.Round(ScreenWidth * Clamp01(rect.width)));
+
+    /// <summary>Height of the camera's picture in pixels.</summary>
+    public int pixelHeight => System.Math.Max(1, (int)MathF.Round(ScreenHeight * Clamp01(rect.height)));
+
+    /// <summary>The camera's picture on the screen in pixels (origin bottom-left).</summary>
+    public Rect pixelRect => new(ScreenWidth * rect.x, ScreenHeight * rect.y, pixelWidth, pixelHeight);
+
+    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     /// <summary>Width over height.</summary>
     public float aspect => pixelWidth / (float)pixelHeight;
@@ -50,7 +64,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>The ray from the near plane through a screen point (pixels, bottom-left origin).</summary>
     public Ray ScreenPointToRay(Vec2 screenPosition) =>
-        ViewportPointToRay(new Vec2(screenPosition.X / pixelWidth, screenPosition.Y / pixelHeight));
+        ViewportPointToRay(ScreenToViewport(screenPosition));
 
     /// <summary>The ray from the near plane through a screen point (x, y in pixels; z ignored).</summary>
     public Ray ScreenPointToRay(Vec3 screenPosition) => ScreenPointToRay(new Vec2(screenPosition.X, screenPosition.Y));
@@ -71,7 +85,8 @@ public sealed class Camera : Behaviour
     public Vec3 WorldToScreenPoint(Vec3 worldPosition)
     {
         Vec3 v = WorldToViewportPoint(worldPosition);
-        return new Vec3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+        Rect p = pixelRect;
+        return new Vec3(p.x + v.X * p.width, p.y + v.Y * p.height, v.Z);
     }
 
     /// <summary>A world point in viewport units (0..1 across the picture); z as in <see cref="WorldToScreenPoint"/>.</summary>
@@ -86,7 +101,7 @@ public sealed class Camera : Behaviour
     /// <summary>The world point at a screen position (pixels) and a distance z along the view axis.</summary>
     public Vec3 ScreenToWorldPoint(Vec3 screenPosition)
     {
-        Vec3 local = ViewDirection(new Vec2(screenPosition.X / pixelWidth, screenPosition.Y / pixelHeight)) * screenPosition.Z;
+        Vec3 local = ViewDirection(ScreenToViewport(new Vec2(screenPosition.X, screenPosition.Y))) * screenPosition.Z;
         return transform.position + Vec3.Transform(local, transform.rotation);
     }
 
@@ -114,6 +129,12 @@ public sealed class Camera : Behaviour
         if ((MathF.Abs(c.X) - c.Z * tx) * sx > r) return false;
         if ((MathF.Abs(c.Y) - c.Z * ty) * sy > r) return false;
         return true;
+    }
+
+    private Vec2 ScreenToViewport(Vec2 screen)
+    {
+        Rect p = pixelRect;
+        return new Vec2((screen.X - p.x) / p.width, (screen.Y - p.y) / p.height);
     }
 
     private Vec3 ViewDirection(Vec2 viewport)

@@ -39,6 +39,23 @@ public class CameraTests
     }
 
     [Fact]
+    public void CameraInACornerOfTheScreen_CastsThroughTheCentreOfItsOwnRect()
+    {
+        Vec3 target = new(4, 0, 3);
+        Camera cam = MainCamera(new Vec3(0, 20, 0), target);
+        cam.rect = new Engine.UI.Rect(0.5f, 0.5f, 0.5f, 0.25f);
+
+        Ray ray = cam.ScreenPointToRay(new Vec2(1280 * 0.75f, 720 * 0.625f));
+        Vec3 toTarget = target - ray.origin;
+
+        Assert.True((toTarget - ray.direction * Vec3.Dot(toTarget, ray.direction)).Length() < 1e-3f);
+        Vec3 onScreen = cam.WorldToScreenPoint(target);
+        Assert.Equal(960f, onScreen.X, 2);
+        Assert.Equal(450f, onScreen.Y, 2);
+        Assert.Equal(640f / 180f, cam.aspect, 3);
+    }
+
+    [Fact]
     public void ScreenPoints_HaveTheirOriginBottomLeft_WithWorldRightOnScreenRight()
     {
         Camera cam = MainCamera(Vec3.Zero, new Vec3(0, 0, 10));
