@@ -143,6 +143,73 @@ public class TestbedSceneTests
         Assert.Equal((8, SceneIndex.ExitTransition), (bed.Store.GetInt(ProgressKeys.Level), bed.Scene));
     }
 
+    [Fact]
+    public void Menu_DiscSpinsFromThePress_AndActsWhenThePressEndsElsewhere()
+    {
+        SceneContent scene = Load("testbed_progress_menu.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w), settings: Build.Settings);
+        World w = bed.World;
+        bed.Steps(2);
+        Transform start = Find(w, "Start").transform;
+
+        PointAt(bed, start.position, down: true);
+        bed.Steps(4);   // the press arrives after the first frame's physics step: three turns
+        Assert.True(MathF.Abs(start.localEulerAngles.Z - 3 * ControlSpin.DegreesPerStep) < 0.01f, $"turned {start.localEulerAngles.Z}");
+        Assert.Equal(ProgressBed.LevelScene, bed.Scene);
+
+        PointAt(bed, Find(w, "Backdrop").transform.position + new Vec3(6, 3, -1), down: false);
+        bed.Steps(1);
+        Assert.Equal(4, bed.Scene);
+    }
+
+    [Theory]
+    [InlineData("Store", "https://play.google.com/store/apps/details?id=com.bladewalk.game")]
+    [InlineData("Collection", "https://opensea.io/collection/bladewalk")]
+    public void Menu_PageDiscs_OpenTheShippedAddresses(string disc, string page)
+    {
+        SceneContent scene = Load("testbed_progress_menu.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w), settings: Build.Settings);
+        bed.Steps(2);
+        Vec3 at = Find(bed.World, disc).transform.position;
+
+        PointAt(bed, at, down: true);
+        bed.Steps(1);
+        Assert.Empty(bed.Browser.Opened);
+        PointAt(bed, at, down: false);
+        bed.Steps(1);
+        Assert.Equal([page], bed.Browser.Opened);
+    }
+
+    [Fact]
+    public void Menu_InterfaceButtons_ContinueIcon_AndTheTimedHint()
+    {
+        SceneContent scene = Load("testbed_progress_menu.yaml");
+        var bed = new ProgressBed(level: w => scene.Build(w), settings: Build.Settings, stored: (ProgressKeys.Level, 37));
+        World w = bed.World;
+        bed.Steps(1);
+        Assert.True(Find(w, "Canvas/Continue Icon").GetComponent<Image>()!.enabled);
+
+        Find(w, "Canvas/Privacy").GetComponent<Button>()!.Click();
+        Assert.Equal(["https://bladewalk.example.com/privacy-policy.html"], bed.Browser.Opened);
+
+        bed.Steps(399);
+        Assert.Equal((true, false, false),
+            (Find(w, "Hints/Hint").activeSelf, Find(w, "Hints/Waiting").activeSelf, Find(w, "Hints/Level Note").activeSelf));
+
+        Find(w, "Canvas/New Game").GetComponent<Button>()!.Click();
+        bed.Steps(1);
+        Assert.Equal((2, SceneIndex.StartTransition), (bed.Store.GetInt(ProgressKeys.Level), bed.Scene));
+        Assert.Empty(bed.Errors);
+    }
+
+    /// <summary>Moves the mouse over a world point as the main camera sees it and sets the left button.</summary>
+    private static void PointAt(ProgressBed bed, Vec3 world, bool down)
+    {
+        Vec3 screen = bed.World.Rendering.MainCamera!.WorldToScreenPoint(world);
+        bed.H.Raw.MousePosition = new Vec2(screen.X, screen.Y);
+        bed.H.Raw.SetMouseButton(0, down);
+    }
+
     /// <summary>Puts a body in the middle of a zone's volume.</summary>
     private static void MoveTo(World w, string body, string zone)
     {
