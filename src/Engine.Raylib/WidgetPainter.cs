@@ -31,7 +31,7 @@ internal sealed class WidgetPainter
             switch (g)
             {
                 case Image img: DrawImage(img, r); break;
-                case Text t: _text.DrawInBox(t.text, r.X, r.Y, r.Width, r.Height, t.fontSize * scale, t.alignment, Colors.ToRl(t.DrawColor), false); break;
+                case Text t: _text.DrawInBox(t.text, r.X, r.Y, r.Width, r.Height, t.fontSize * scale, t.alignment, Colors.ToRl(t.DrawColor), t.wordWrap); break;
                 case Slider s: DrawSlider(s, r); break;
                 case Dropdown d: DrawDropdown(d, r, scale); break;
                 case Joystick j: DrawJoystick(j, r); break;

@@ -11,6 +11,8 @@ public sealed class Text : Graphic
     public int fontSize = 28;
     /// <summary>Where the text sits in the rectangle.</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;
+    /// <summary>Break lines at spaces where they would run past the rectangle's width.</summary>
+    public bool wordWrap = true;
 
     /// <summary>A label: dark text, and it lets pointers through to what lies under it.</summary>
     public Text()
