@@ -127,7 +127,6 @@ public class EngineEventTests
         GameObject cam = _bed.H.Create("camera", new Vec3(0, 0, -10));
         cam.tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>();
-        _bed.World.Ui.SceneRaycast = ray => _bed.World.Physics.Raycast(ray, out RaycastHit hit) ? hit.gameObject : null;
         GameObject control = _bed.Body("start control");
         var buttons = control.AddComponent<Buttons>();
         buttons.uro = 5;
