@@ -8,6 +8,8 @@ internal sealed class ContactPair
     /// <summary>The collider created later.</summary>
     public Collider B = null!;
     public bool Trigger;
+    /// <summary>Found among the solver's contacts (rather than by the engine's own overlap pass).</summary>
+    public bool Solver;
     /// <summary>The step in which the pair was last found touching.</summary>
     public long SeenStep;
     public bool Entered;

@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld
     // Contacts that the solver found (at least one side dynamic).
     private void FindSolidContacts()
     {
-        Span<ContactData> contacts = _jw.RawData.Contacts;
+        // Sleeping contacts do not change: their pairs are kept alive in RaiseEvents without a look.
+        Span<ContactData> contacts = _jw.RawData.ActiveContacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
@@ -52,6 +53,7 @@ public sealed partial class PhysicsWorld
             // A frictionless body (the character motor's) stays frictionless whatever it touches.
             if (s1.RigidBody is { Friction: 0f } || s2.RigidBody is { Friction: 0f }) cd.Friction = 0f;
             ContactPair pair = Touch(c1, c2, false);
+            pair.Solver = true;
             bool body1IsA = ReferenceEquals(onBody1, pair.A);
             JVector pos1 = cd.Body1.Data.Position, pos2 = cd.Body2.Data.Position;
             for (int k = 0; k < 4; k++)
@@ -112,6 +114,8 @@ public sealed partial class PhysicsWorld
             else if (db.IsDynamic) continue;
             if (!_filter.LayersCollide(c, d)) continue;
             if (_pairs.TryGetValue(Key(c, d), out ContactPair? known) && known.SeenStep == _step) continue;
+            // Nobody listening on either side: nothing to track (a listener added later gets its enter then).
+            if (known is null && !Listens(c, trigger) && !Listens(d, trigger)) continue;
             JVector posA = b.Jb.Position, posB = db.Jb.Position;
             JQuaternion oriA = b.Jb.Orientation, oriB = db.Jb.Orientation;
             RigidBodyShape sa = shape, sb = other;
@@ -129,6 +133,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Both sides at rest (asleep, or not simulated at all): a solver contact between them still holds.
+    private static bool Asleep(ContactPair pair) => Resting(pair.A.Body) && Resting(pair.B.Body);
+
+    private static bool Resting(PhysicsBody? b) => b is not null && (!b.IsDynamic ? !b.Driving : !b.Jb.IsActive);
+
     private static (long, long) Key(Collider a, Collider b)
         => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
 
@@ -142,6 +151,7 @@ public sealed partial class PhysicsWorld
             pair.A = aFirst ? a : b;
             pair.B = aFirst ? b : a;
             pair.Trigger = trigger;
+            pair.Solver = false;
             pair.Entered = false;
             pair.Count = 0;
             pair.PointsStep = -1;
@@ -163,14 +173,15 @@ public sealed partial class PhysicsWorld
         foreach (var kv in _pairs)
         {
             ContactPair pair = kv.Value;
-            if (pair.SeenStep == _step)
+            if (pair.SeenStep == _step || (pair.Solver && Asleep(pair)))
             {
+                pair.SeenStep = _step;
                 if (!pair.Entered)
                 {
                     pair.Entered = true;
                     _events.Add(MakeEvent(pair, ContactEventKind.Enter));
                 }
-                if (!pair.Trigger) _events.Add(MakeEvent(pair, ContactEventKind.Stay));
+                if (!pair.Trigger && WantsStay(pair)) _events.Add(MakeEvent(pair, ContactEventKind.Stay));
             }
             else
             {
@@ -346,6 +357,19 @@ public sealed partial class PhysicsWorld
             SendCollision(w, e.B.AttachedObject, e.BBodyObject, h);
         }
     }
+
+    private static bool Listens(Collider c, bool trigger)
+    {
+        HandlerMask h = trigger
+            ? HandlerMask.OnTriggerEnter | HandlerMask.OnTriggerExit
+            : HandlerMask.OnCollisionEnter | HandlerMask.OnCollisionStay | HandlerMask.OnCollisionExit;
+        return Wants(c.AttachedObject, h) || Wants(c.Body?.Owner?.AttachedObject, h);
+    }
+
+    // Resting contacts with no listener are the common case: queue no stay for them.
+    private static bool WantsStay(ContactPair pair)
+        => Wants(pair.A.AttachedObject, HandlerMask.OnCollisionStay) || Wants(pair.B.AttachedObject, HandlerMask.OnCollisionStay)
+           || Wants(pair.A.Body?.Owner?.AttachedObject, HandlerMask.OnCollisionStay) || Wants(pair.B.Body?.Owner?.AttachedObject, HandlerMask.OnCollisionStay);
 
     // Most contacts have no listener on either side: skip building their reports.
     private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerMask h) => Wants(target, h) || Wants(bodyObject, h);
