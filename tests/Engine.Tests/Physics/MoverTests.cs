@@ -57,6 +57,19 @@ public class MoverTests
     }
 
     [Fact]
+    public void Fall_FromHighUp_DoesNotTunnelThroughThinFloor()
+    {
+        var bed = new PhysicsBed();
+        bed.StaticBox("Slab", new Vec3(0, -0.05f, 0), new Vec3(10, 0.1f, 10));
+        GameObject player = bed.H.Create("Player", new Vec3(0, 60, 0));
+        var motor = player.AddComponent<CharacterMotor>();
+        player.AddComponent<Driver>();
+        bed.Steps(250);
+        Assert.True(motor.isGrounded);
+        Assert.InRange(player.transform.position.Y, -0.02f, 0.05f);
+    }
+
+    [Fact]
     public void Jump_OnlyFromTheGround()
     {
         var (bed, motor, driver) = Walker();

@@ -102,6 +102,22 @@ public class QueryTests
     }
 
     [Fact]
+    public void DebugView_ListsCollidersAndRecentRays_OnlyWhileOn()
+    {
+        var (bed, _) = Lane();
+        bed.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 50f);
+        Assert.Empty(bed.Physics.DebugShapes);
+        bed.Physics.DebugDraw = true;
+        bed.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 50f);
+        bed.Physics.Raycast(Vec3.Zero, -Vec3.UnitZ, 50f);
+        var shapes = bed.Physics.DebugShapes;
+        Assert.Equal(4, shapes.Count(s => s.Kind == DebugShapeKind.Box));
+        Assert.Single(shapes, s => s.Kind == DebugShapeKind.Box && s.Color == DebugShape.TriggerColor);
+        Assert.Equal(new Vec3(0, 0, 4.5f), Assert.Single(shapes, s => s.Color == DebugShape.RayHitColor).To);
+        Assert.Equal(new Vec3(0, 0, -50f), Assert.Single(shapes, s => s.Color == DebugShape.RayMissColor).To);
+    }
+
+    [Fact]
     public void LayerMask_FromNames()
     {
         var bed = new PhysicsBed();
