@@ -87,8 +87,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Installs the desktop comforts in an attached world: the Esc pause menu with its settings screen
     /// (changes are applied to the window and world at once and saved to <paramref name="settingsFile"/>
-    /// when leaving the screen), the F3 debug overlay, and the F12 screenshot folder (used when the user
-    /// has no pictures folder). Returns the pause menu (set its <see cref="PauseMenu.StartScene"/> for
+    /// when leaving the screen), the F3 debug overlay, F4 physics debug view, F11 full screen and F12
+    /// screenshots (into the pictures folder, else <paramref name="screenshotFolder"/>). Apps that handle
+    /// those keys themselves skip this and add the pieces they want. Returns the pause menu (set its <see cref="PauseMenu.StartScene"/> for
     /// "Quit to menu").
     /// </summary>
     public PauseMenu InstallDesktop(World world, GameSettings settings, string? settingsFile, string? screenshotFolder, Func<int>? bodyCount = null)
@@ -100,6 +101,7 @@ public sealed class RaylibHost : IDisposable
         }));
         renderer.Overlay = new DebugOverlay(world, bodyCount);
         renderer.ScreenshotFolder = screenshotFolder;
+        renderer.HandleDesktopKeys = true;
         ApplySettings(settings, world);
         return menu;
     }

@@ -10,9 +10,9 @@ namespace Bladewalk.Engine.Raylib;
 
 /// <summary>
 /// Draws a world in the window. In the render phase it begins the frame and draws every camera's
-/// view and the canvas widgets; after the GUI pass (present phase) it draws the recorded GUI
-/// commands over everything, ends the frame, plays sounds, and handles the desktop keys: F11 full
-/// screen, F12 screenshot (saved by <see cref="RaylibHost.SaveScreenshot"/>), F3 debug overlay.
+/// view (with the physics debug view when it is on) and the canvas widgets; after the GUI pass
+/// (present phase) it draws the recorded GUI commands over everything, ends the frame, plays sounds,
+/// and, when <see cref="HandleDesktopKeys"/> is set, answers F11, F12, F3 and F4.
 /// It is also the world's <see cref="IRenderBackend"/>: screen pixels and screenshots of any size.
 /// </summary>
 public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDisposable
@@ -53,6 +53,13 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
     /// <summary>Where F12 saves screenshots (the host's choice when null).</summary>
     public string? ScreenshotFolder { get; set; }
 
+    /// <summary>
+    /// Whether the renderer itself answers F11 (full screen), F12 (screenshot), F3 (overlay) and F4
+    /// (physics debug view) after each frame. Off by default, for apps that handle those keys;
+    /// <see cref="RaylibHost.InstallDesktop"/> turns it on.
+    /// </summary>
+    public bool HandleDesktopKeys { get; set; }
+
     /// <inheritdoc/>
     public override void RenderPhase()
     {
@@ -71,7 +78,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
         RL.EndDrawing();
         _inFrame = false;
         _host.Audio.Sync(World.Audio);
-        DesktopKeys(World.Input);
+        if (HandleDesktopKeys) DesktopKeys(World.Input);
     }
 
     /// <inheritdoc/>
@@ -82,6 +89,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
         if (input.GetKeyDown(Key.F11)) _host.ToggleFullscreen();
         if (input.GetKeyDown(Key.F3) && Overlay is not null) Overlay.Visible = !Overlay.Visible;
         if (input.GetKeyDown(Key.F12)) _host.SaveScreenshot(World, ScreenshotFolder);
+        if (input.GetKeyDown(Key.F4) && World.GetSystem<Physics.PhysicsWorld>() is { } physics) physics.DebugDraw = !physics.DebugDraw;
     }
 
     /// <inheritdoc/>

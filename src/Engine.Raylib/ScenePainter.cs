@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 using Raylib_cs;
 using EColor = Bladewalk.Engine.Rendering.Color;
@@ -144,6 +145,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (_scene.World.GetSystem<PhysicsWorld>() is { DebugDraw: true } physics) DebugPainter.Draw(physics.DebugShapes);
         Rlgl.DisableDepthMask();
         Vec3 camRight = Vec3.Transform(Vec3.UnitX, camRot), camUp = Vec3.Transform(Vec3.UnitY, camRot);
         for (int i = 0; i < _visible.Count; i++)
