@@ -69,6 +69,24 @@ public class MoverTests
         Assert.InRange(player.transform.position.Y, -0.02f, 0.05f);
     }
 
+    /// <summary>Moves its object along x every physics step, by transform.</summary>
+    private sealed class Conveyor : Behaviour
+    {
+        public override void FixedUpdate() => transform.position += new Vec3(0.04f, 0, 0);
+    }
+
+    [Fact]
+    public void StandingOnMovingPlatform_RidesAlong()
+    {
+        var (bed, motor, _) = Walker(new Vec3(0, 0.6f, 0));
+        Rigidbody platform = bed.Body("Platform", new Vec3(0, 0.25f, 0), kinematic: true, size: new Vec3(4, 0.5f, 4));
+        bed.Steps(20);
+        platform.gameObject.AddComponent<Conveyor>();
+        bed.Steps(50); // 2 units
+        Assert.InRange(motor.transform.position.X, 1.9f, 2.1f);
+        Assert.InRange(motor.transform.position.Y, 0.48f, 0.56f);
+    }
+
     [Fact]
     public void Jump_OnlyFromTheGround()
     {
