@@ -12,6 +12,6 @@ public sealed class Del : Behaviour
 
     public override void Start() => Destroy(delOb, Delay);
 
-    /// <summary>Kept as the delayed action some scenes may name; it does nothing.</summary>
+    /// <summary>The component's delayed action; it has nothing to do.</summary>
     public void Re() { }
 }

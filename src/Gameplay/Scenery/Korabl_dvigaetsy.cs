@@ -4,8 +4,10 @@ using Bladewalk.Engine.Math;
 namespace Bladewalk.Gameplay.Scenery;
 
 /// <summary>
-/// A ship that sails straight ahead and, from step 2520 on, starts a slow turn with a little heel,
-/// so it sails on along a wide curve.
+/// A ship that sails straight ahead and, from step 2520 on, also turns a little about its own y and
+/// z axes on every step. Together those make one steady turn about an axis tipped about 15 degrees
+/// from the ship's up: it circles in a tilted plane, heeling over and back as it goes, for as long
+/// as the scene runs.
 /// </summary>
 public sealed class Korabl_dvigaetsy : Behaviour
 {
