@@ -58,6 +58,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         _eventOrder = new EventOrder();
     }
 
+    /// <summary>Frees Jitter's unmanaged buffers (about 2 MB a world) once the world is gone; tests make many worlds.</summary>
+    ~PhysicsWorld() => _jw.Dispose();
+
     /// <summary>Physics runs before other systems in a step.</summary>
     public override int Order => -100;
 
