@@ -1,7 +1,6 @@
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Raylib;
 using Bladewalk.Engine.Services;
-using Bladewalk.Engine.UI;
 
 namespace Bladewalk.App;
 
@@ -11,24 +10,14 @@ public static partial class GameHost
     {
         GameSettings settings = game.Settings;
         using var host = new RaylibHost();
-        if (!host.Open(new WindowOptions
-            {
-                Width = settings.Width,
-                Height = settings.Height,
-                Fullscreen = settings.Fullscreen,
-                VSync = settings.VSync,
-            }, game.Log))
+        if (!host.Open(WindowOptions.FromSettings(settings), game.Log))
             return 1;
         var world = game.World;
         host.Attach(world);
         host.ApplySettings(settings, world);
 
-        var pause = world.AddSystem(new PauseMenu(world, settings,
-            apply: s => host.ApplySettings(s, world),
-            save: s => s.Save(game.Paths.SettingsFile, game.Log)) { StartScene = game.Build.StartScene });
-        world.Gui.AddOverlay(pause);
-        var overlay = new DebugOverlay(world, () => world.Physics.BodyCount);
-        world.Gui.AddOverlay(overlay);
+        host.InstallDesktop(world, settings, game.Paths.SettingsFile, game.Paths.ScreenshotsDir, () => world.Physics.BodyCount)
+            .StartScene = game.Build.StartScene;
 
         using InputPlayback input = InputPlayback.Create(options, game.Log);
         var raw = new RawInput { ScreenWidth = settings.Width, ScreenHeight = settings.Height };
@@ -48,11 +37,6 @@ public static partial class GameHost
             }
             input.Record(frame, raw, dt);
             world.Frame(dt, raw);
-
-            if (world.Input.GetKeyDown(Key.F11)) host.ToggleFullscreen();
-            if (world.Input.GetKeyDown(Key.F12)) host.SaveScreenshot(world, game.Paths.ScreenshotsDir);
-            if (world.Input.GetKeyDown(Key.F3)) overlay.Visible = !overlay.Visible;
-            if (world.Input.GetKeyDown(Key.F4)) world.Physics.DebugDraw = !world.Physics.DebugDraw;
         }
 
         if (options.Screenshot is { } shot)

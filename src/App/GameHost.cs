@@ -23,6 +23,11 @@ public static partial class GameHost
             int code = options.Headless ? RunHeadless(game, options) : RunWindowed(game, options);
             return code;
         }
+        catch (InputScriptException ex)
+        {
+            log.Error($"The input script cannot be played: {ex.Message}");
+            return 2;
+        }
         catch (Exception ex)
         {
             log.Error($"The game stopped on an unexpected error: {ex}");

@@ -39,6 +39,14 @@ public sealed partial class World
             string? n = options.LayerNames is { } names && i < names.Count ? names[i] : null;
             _layerNames[i] = string.IsNullOrEmpty(n) ? (i < defaults.Length ? defaults[i] : "") : n;
         }
+        // The engine's own systems exist from the start, in a fixed order, so that no phase ever
+        // creates one while the frame loop walks the list.
+        _ = Ads;
+        _ = Physics;
+        _ = Rendering;
+        _ = Ui;
+        _ = Animation;
+        _ = Audio;
     }
 
     /// <summary>The debug log.</summary>
@@ -106,8 +114,10 @@ public sealed partial class World
     /// <summary>Adds an engine system; its phases run from the next frame on.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Stable: systems of equal order keep the order they were added in.
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
         return system;
     }
 
