@@ -1,0 +1,23 @@
+using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Core;
+
+namespace Bladewalk.Gameplay.Enemies;
+
+/// <summary>
+/// The attack button's action: with a blade in the holder (the holder keeps one child of its own,
+/// so a held blade makes two) the player crouches and one blade tagged "OrudieLet" is thrown by
+/// enabling its flight.
+/// </summary>
+public class Ataca : Behaviour
+{
+    /// <summary>The blade holder whose children are counted.</summary>
+    public GameObject? kolvomehey;
+
+    /// <summary>Bound to the attack button's click.</summary>
+    public void atacaCreat()
+    {
+        if (EnemyRefs.Need(this, kolvomehey, nameof(kolvomehey)).transform.childCount < 2) return;
+        EnemyRefs.On<Animator>(this, EnemyRefs.Tagged(this, "op")).SetBool("Crouch", true);
+        EnemyRefs.On<orudieLet>(this, EnemyRefs.Tagged(this, "OrudieLet")).enabled = true;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Bladewalk.Gameplay.Enemies;
+
+/// <summary>
+/// Dragon chaser, every frame: while the player is in sight it eases "Forward", looks straight at
+/// the player and advances; out of sight it does nothing.
+/// </summary>
+public class EnemyDragon : Chaser
+{
+    public override void Update()
+    {
+        if (DistanceToPlayer() >= seeDistance) return;
+        Damp("Forward", a);
+        FaceFull();
+        Advance();
+    }
+}

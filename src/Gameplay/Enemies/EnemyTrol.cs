@@ -1,0 +1,31 @@
+namespace Bladewalk.Gameplay.Enemies;
+
+/// <summary>
+/// Troll chaser, every physics step: like <see cref="EnemiHog"/> with "run" for walking and
+/// "attack03" (an overhead smash) for attacking.
+/// </summary>
+public class EnemyTrol : Chaser
+{
+    public override void FixedUpdate()
+    {
+        float d = DistanceToPlayer();
+        if (d >= seeDistance)
+        {
+            Anim.SetBool("run", false);
+            Anim.SetBool("idle01", true);
+            return;
+        }
+        if (d > attackDistance)
+        {
+            Anim.SetBool("run", true);
+            Anim.SetBool("idle01", false);
+            FaceLevel();
+            Advance();
+        }
+        else
+        {
+            Anim.SetBool("run", false);
+            Anim.SetBool("attack03", true);
+        }
+    }
+}
