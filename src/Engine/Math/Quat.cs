@@ -84,8 +84,10 @@ public static class Quat
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Rotation a, Rotation b)
     {
-        float dot = MathF.Min(MathF.Abs(Rotation.Dot(a, b)), 1f);
-        return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Mathx.Rad2Deg;
+        // atan2 of the relative rotation keeps small angles exact, where acos of a dot near 1 does not.
+        Rotation d = Rotation.Conjugate(a) * b;
+        float v = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(v, MathF.Abs(d.W)) * Mathx.Rad2Deg;
     }
 
     /// <summary>Spherical interpolation with t clamped to [0, 1].</summary>

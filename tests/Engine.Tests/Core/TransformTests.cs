@@ -122,3 +122,18 @@ public class TransformTests
         Near(new Vec3(1, 0, 0), b.forward);
     }
 }
+
+public class QuatTests
+{
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    [InlineData(45f)]
+    [InlineData(179.9f)]
+    public void Angle_IsExact_ForSmallAndLargeTurns(float degrees)
+    {
+        Rotation a = Quat.Euler(10, 20, 30);
+        Rotation b = a * Quat.AngleAxis(degrees, new Vec3(1, 2, 3));
+        Assert.Equal(degrees, Quat.Angle(a, b), degrees * 1e-2f + 1e-3f);
+    }
+}
