@@ -1,10 +1,14 @@
+using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Content;
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.UI;
 using Bladewalk.Engine.Testing;
 using Bladewalk.Gameplay.Enemies;
 
 namespace Bladewalk.Gameplay.Tests.Enemies;
 
-/// <summary>The shipped enemy templates load clean.</summary>
+/// <summary>The shipped enemy templates load clean, and the test bed plays as it says.</summary>
 public class EnemyContentTests
 {
     internal static ContentLoader Loader()
@@ -34,5 +38,139 @@ public class EnemyContentTests
         scene.Build(h.World);
 
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == Engine.Services.LogLevel.Error);
+    }
+
+    [Fact]
+    public void TestBed_LoadsClean_AndRunsWithoutErrors()
+    {
+        SceneContent scene = Loader().LoadScene("scenes/testbed_enemies.yaml");
+        Assert.Empty(scene.Warnings);
+        var h = new HeadlessWorld();
+        h.World.Animation.Assets.ContentRoot = EnemyBed.ContentRoot();
+
+        scene.Build(h.World);
+        h.Step(300);
+
+        Assert.Empty(h.World.HandlerErrors);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level != Engine.Services.LogLevel.Info);
+    }
+
+    private sealed class Bed
+    {
+        public Bed()
+        {
+            SceneContent scene = Loader().LoadScene("scenes/testbed_enemies.yaml");
+            H.World.Animation.Assets.ContentRoot = EnemyBed.ContentRoot();
+            scene.Build(H.World);
+            H.Step(5);
+        }
+
+        public HeadlessWorld H { get; } = new();
+
+        public GameObject Find(string path) => H.World.FindByPath(path) ?? throw new InvalidOperationException($"no '{path}'");
+
+        /// <summary>Puts the player down at a point and lets the world run.</summary>
+        public void PlayerTo(Vec3 at, int frames = 20)
+        {
+            var body = Find("Player").GetComponent<Rigidbody>()!;
+            body.position = at;
+            body.velocity = Vec3.Zero;
+            H.Step(frames);
+        }
+
+        public void Click(string button) => Find("Enemy Controls/" + button).GetComponent<Button>()!.Click();
+
+        public int Held => Find("Player/Holder").transform.childCount - 1;
+    }
+
+    [Fact]
+    public void TestBed_BladeCycle_PickUpThrowAtTheGoblinAndTheHog_EachLeavesANewBlade()
+    {
+        var bed = new Bed();
+        GameObject goblin = bed.Find("Goblin");
+        GameObject goblinBlade = bed.Find("Goblin/Ground Blade");
+
+        bed.PlayerTo(new Vec3(0, 0, 2.5f));
+        Assert.Null(bed.H.World.Find("First Blade"));
+        Assert.Equal(1, bed.Held);
+
+        bed.PlayerTo(new Vec3(0, 0, 5));
+        Assert.True(bed.Find("Goblin/Marker").activeSelf);
+        Assert.True(EnemyBed.ButtonOn(bed.Find("Enemy Controls/Attack")));
+        bed.Click("Attack");
+        bed.H.Step(60);
+
+        Assert.True(goblin.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.Equal(0, bed.Held);
+        Assert.False(EnemyBed.ButtonOn(bed.Find("Enemy Controls/Attack")));
+        Assert.False(bed.Find("Enemy Controls/Goblin Sign").GetComponent<Image>()!.enabled);
+        Assert.True(goblinBlade.activeInHierarchy);
+        Assert.Null(goblinBlade.transform.parent);
+        Assert.Equal("OrudiePol", goblinBlade.tag);
+
+        // The first blade met after a pick-up only resets the guard; the second contact picks it up.
+        Vec3 at = goblinBlade.transform.position;
+        bed.PlayerTo(at);
+        bed.PlayerTo(at + new Vec3(0, 0, -3));
+        Assert.Equal(0, bed.Held);
+        bed.PlayerTo(at);
+        Assert.Equal(1, bed.Held);
+        bed.H.Step(60);
+        Assert.True(goblin == null, "the goblin's remover takes the body away");
+
+        GameObject hog = bed.Find("Hog");
+        GameObject hogBlade = bed.Find("Hog/Ground Blade");
+        bed.PlayerTo(new Vec3(4, 0, 9.5f), 40);
+        Assert.True(bed.Find("Hog/Marker").activeSelf);
+        bed.Click("Attack");
+        bed.H.Step(60);
+
+        Assert.True(hog.GetComponent<Animator>()!.GetBool("dead"));
+        Assert.True(hogBlade.activeInHierarchy);
+        Assert.Null(hogBlade.transform.parent);
+        Assert.Empty(bed.H.World.HandlerErrors);
+    }
+
+    [Fact]
+    public void TestBed_Fog_ThickensTheAirAndFreezesTheHog()
+    {
+        var bed = new Bed();
+        Animator hog = bed.Find("Hog").GetComponent<Animator>()!;
+        bed.PlayerTo(new Vec3(4, 0, 9.5f), 10);
+        Assert.True(hog.GetBool("walk"));
+        Vec3 hogAt = bed.Find("Hog").transform.position;
+        float clear = bed.H.World.Rendering.fogDensity;
+
+        bed.Click("Fog");
+        bed.H.Step(100);
+
+        Assert.True(bed.H.World.Rendering.fogDensity > clear + 0.3f);
+        Assert.False(hog.GetBool("walk"));
+        Assert.True(hog.GetBool("idle01"));
+        Assert.Equal(hogAt, bed.Find("Hog").transform.position, new Near(0.05f));
+        Assert.Null(bed.H.World.FindByPath("Enemy Controls/Fog"));
+        Assert.True(bed.Find("Fog/Mist").activeInHierarchy);
+    }
+
+    [Fact]
+    public void TestBed_TheGhoulDiesInTheSecondFire_AndTheTrollKnocksTheHouseDown()
+    {
+        var bed = new Bed();
+        GameObject ghoul = bed.Find("Ghoul");
+        var house = bed.Find("House").GetComponent<Rigidbody>()!;
+        Vec3 houseAt = house.transform.position;
+
+        bed.PlayerTo(new Vec3(-4.5f, 0, 3), 150);
+        Assert.Equal(60, ghoul.GetComponent<LiveAnami>()!.liveAnami);
+        Assert.True(ghoul.GetComponent<Animator>()!.GetBool("Die"));
+        bed.H.Step(300);
+        Assert.True(ghoul == null);
+
+        bed.PlayerTo(new Vec3(7.5f, 0, 3), 150);
+        Assert.False(house.isKinematic);
+        // Off the ledge: lower, and over towards the player.
+        Assert.True(house.transform.position.Y < houseAt.Y - 0.3f, $"the house should have fallen, is at {house.transform.position}");
+        Assert.True(house.transform.position.X < houseAt.X - 1f);
+        Assert.Empty(bed.H.World.HandlerErrors);
     }
 }
