@@ -41,7 +41,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
-            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            // A contact that the solver used this step counts even when it broke as the bodies moved on
+            // (bits 4-7): a body sliding along a floor at speed breaks and remakes its contact every step.
+            uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (mask == 0) continue;
             if (!_shapes.TryGetValue(cd.Key.Key1, out RigidBodyShape? s1) || !_shapes.TryGetValue(cd.Key.Key2, out RigidBodyShape? s2)) continue;
             Collider? c1 = OwnerOf(s1), c2 = OwnerOf(s2);
