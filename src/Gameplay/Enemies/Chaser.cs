@@ -22,10 +22,10 @@ public abstract class Chaser : Behaviour
     public float speed = 6f;
 
     /// <summary>The animator on the chaser's own object.</summary>
-    protected Animator? m_Animator;
+    private protected Animator? m_Animator;
 
     /// <summary>The player's transform.</summary>
-    protected Transform? target;
+    private protected Transform? target;
 
     /// <summary>Value the walk-speed float is eased towards while chasing.</summary>
     public float a = 0.9f;
@@ -39,24 +39,24 @@ public abstract class Chaser : Behaviour
     }
 
     /// <summary>The animator, or an error when the chaser has none.</summary>
-    protected Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
+    private protected Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
 
     /// <summary>Distance from the chaser to the player.</summary>
-    protected float DistanceToPlayer() => Vec3.Distance(transform.position, EnemyRefs.Need(this, target, nameof(target)).position);
+    private protected float DistanceToPlayer() => Vec3.Distance(transform.position, EnemyRefs.Need(this, target, nameof(target)).position);
 
     /// <summary>Looks at the player's x and z at the chaser's own height, so it stays upright.</summary>
-    protected void FaceLevel()
+    private protected void FaceLevel()
     {
         Vec3 p = target!.position;
         transform.LookAt(new Vec3(p.X, transform.position.Y, p.Z));
     }
 
     /// <summary>Looks straight at the player, pitching up or down when it is higher or lower.</summary>
-    protected void FaceFull() => transform.LookAt(target!.position);
+    private protected void FaceFull() => transform.LookAt(target!.position);
 
     /// <summary>Moves along its own forward axis by speed × this tick's delta (the fixed step in a physics step).</summary>
-    protected void Advance() => transform.Translate(V3.Forward * (speed * Time.deltaTime));
+    private protected void Advance() => transform.Translate(V3.Forward * (speed * Time.deltaTime));
 
     /// <summary>Eases a float parameter towards a value.</summary>
-    protected void Damp(string parameter, float value) => Anim.SetFloat(parameter, value, DampTime, Time.deltaTime);
+    private protected void Damp(string parameter, float value) => Anim.SetFloat(parameter, value, DampTime, Time.deltaTime);
 }
