@@ -33,8 +33,8 @@ public class ShowcaseSceneTests
         Assert.True(play.TryResolve(out Component? target, out _));
         Assert.Same(gm, target);
         Assert.Equal(nameof(GameManager.PlayAction), play.Method);
-        MethodBinding loop = Assert.Single(gm.loops!.onValueChanged);
-        Assert.Equal(nameof(GameManager.PlayLoop), loop.Method);
+        Assert.Equal(nameof(GameManager.PlayLoop), Assert.Single(gm.loops!.onValueChanged).Method);
+        Assert.Equal(nameof(GameManager.PlayLoop), Assert.Single(_bed.Find<Button>("Canvas/Panel/Play Loop").onClick).Method);
         Assert.Empty(gm.actions!.onValueChanged);                       // an action waits for Play
 
         // Every entry of both lists is a trigger of the creature's controller.
@@ -74,6 +74,18 @@ public class ShowcaseSceneTests
         _bed.Step(200);
         Assert.Equal(Gm.loops.options[option].text, BeastState);           // and keeps it
         _bed.Choose(Gm.loops, 0);
+        Assert.Equal("idle01", BeastState);
+    }
+
+    [Fact]
+    public void After_a_fall_the_loops_Play_gets_the_creature_up_with_the_loop_the_list_shows()
+    {
+        _bed.Step(10);
+        _bed.Choose(Gm.actions!, 5);
+        _bed.Click(Gm.play!.GetComponent<Graphic>()!.ScreenRect.center);
+        _bed.Step(200);
+        Assert.Equal("dead", BeastState);                                // the fall holds
+        _bed.Click(_bed.Find<Graphic>("Canvas/Panel/Play Loop").ScreenRect.center);
         Assert.Equal("idle01", BeastState);
     }
 
