@@ -124,6 +124,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (!(dt > 0f)) return;
         _step++;
+        // An empty world has nothing to solve; Jitter's step still costs tens of microseconds.
+        if (_bodies.Count == 0) return;
         PreStep(dt);
         _jw.Step(dt, false);
         PostStep();
