@@ -40,7 +40,7 @@ public static class Throughput
 
             var raw = new RawInput { ScreenWidth = 1280, ScreenHeight = 720 };
             const float dt = 1f / 60f;
-            for (int f = 0; f < 120; f++) world.Frame(dt, raw);   // warm-up: starts, first paths, JIT
+            for (int f = 0; f < 600; f++) world.Frame(dt, raw);   // warm-up: starts, intros, first paths, JIT
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < 1000; f++) world.Frame(dt, raw);
             double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
