@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Bladewalk.App;
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Raylib;
+using Bladewalk.Engine.Services;
+
+namespace Bladewalk.Bench;
+
+/// <summary>
+/// Frame times of shipped scenes drawn in a real 1280×720 window (no vsync): p50, p99 and the worst
+/// frame. Usage: <c>frames [--scene N]... [--frames N]</c>; needs a display (xvfb-run works).
+/// </summary>
+public static class WindowedFrames
+{
+    public static int Run(string[] args)
+    {
+        var scenes = new List<int>();
+        int frames = 600;
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--scene") scenes.Add(int.Parse(args[++i]));
+            else if (args[i] == "--frames") frames = int.Parse(args[++i]);
+        }
+        var log = new MemoryLog();
+        string data = Path.Combine(Path.GetTempPath(), "bladewalk-bench-" + Environment.ProcessId);
+        using var host = new RaylibHost();
+        if (!host.Open(new WindowOptions { Width = 1280, Height = 720, VSync = false, Audio = false }, log))
+        {
+            Console.Error.WriteLine(string.Join('\n', log.Lines.Select(l => l.Text)));
+            return 1;
+        }
+        Console.WriteLine($"{"scene",-28} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
+        if (scenes.Count == 0) scenes.AddRange(new[] { 0, 4, 5, 8, 11, 14, 20, 66 });
+        foreach (int index in scenes)
+        {
+            var game = GameContext.Create(new AppOptions { Scene = index, DataDir = data }, DataPaths.ForCurrentProcess(data), log, new MemoryProgressStore());
+            if (game is null || game.World.Scenes.ActiveSceneIndex != index) { Console.WriteLine($"{index,-28} not in the build"); continue; }
+            host.Attach(game.World);
+            var raw = new RawInput { ScreenWidth = 1280, ScreenHeight = 720 };
+            var times = new double[frames];
+            var sw = new Stopwatch();
+            for (int f = 0; f < 120 + frames; f++)
+            {
+                // Walk forward so the level moves, as in play.
+                raw.SetKey(Key.W, true);
+                sw.Restart();
+                host.PollInput(raw);
+                raw.SetKey(Key.W, true);
+                game.World.Frame(1f / 60f, raw);
+                if (f >= 120) times[f - 120] = sw.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(times);
+            string name = $"{index} {game.World.Scenes.ActiveSceneName}";
+            Console.WriteLine($"{name,-28} {times[frames / 2],8:0.00} {times[(int)(frames * 0.99)],8:0.00} {times[^1],8:0.00}");
+        }
+        return 0;
+    }
+}
