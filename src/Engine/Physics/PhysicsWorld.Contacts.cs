@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<(long, long)> _ended = new();
     private readonly List<(long, long)> _endScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<PhysicsBody> _movers = new();
     private readonly Collision _collision = new();
     private readonly EventOrder _eventOrder;
     private int _dispatchDepth;
@@ -84,6 +85,9 @@ public sealed partial class PhysicsWorld
     // Triggers, and solid contacts of kinematic bodies with static and kinematic ones, which the solver skips.
     private void FindOverlaps()
     {
+        _movers.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Owner is not null) _movers.Add(_bodies[i]);
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
@@ -102,7 +106,8 @@ public sealed partial class PhysicsWorld
     {
         JBoundingBox box = shape.WorldBoundingBox;
         _candidates.Clear();
-        _jw.DynamicTree.Query(_candidates, in box);
+        if (b.Owner is null) CollectMoverShapes(in box);
+        else _jw.DynamicTree.Query(_candidates, in box);
         for (int i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not RigidBodyShape other || OwnerOf(other) is not { } d) continue;
@@ -132,6 +137,22 @@ public sealed partial class PhysicsWorld
             // n points from c towards d.
             Vec3 towardsC = -JConv.V(n);
             pair.AddPoint(JConv.V(pa + pb) * 0.5f, ReferenceEquals(pair.A, c) ? towardsC : -towardsC, -penetration);
+        }
+    }
+
+    // A static trigger only ever meets shapes of bodies that move, and a level's large trigger zones
+    // cover most of its static scenery: test the movers' shapes alone rather than walk the whole tree
+    // (by their world boxes, as the tree tests its leaves, so the candidates are the same).
+    private void CollectMoverShapes(in JBoundingBox box)
+    {
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var shapes = _movers[i].Jb.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                JBoundingBox shapeBox = shapes[k].WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(in shapeBox, in box)) _candidates.Add(shapes[k]);
+            }
         }
     }
 
