@@ -126,8 +126,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         _step++;
         // An empty world has nothing to solve; Jitter's step still costs tens of microseconds.
         if (_bodies.Count == 0) return;
-        PreStep(dt);
-        _jw.Step(dt, false);
+        // Nor has static scenery that nothing moved or reshaped this step (a menu, a transition scene).
+        if (PreStep(dt)) _jw.Step(dt, false);
         PostStep();
         FindContacts();
         RaiseEvents();
@@ -416,18 +416,25 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ---- stepping -----------------------------------------------------------------------------
 
-    private void PreStep(float dt)
+    /// <summary>Brings the bodies in line with their transforms; false when no body can move or changed.</summary>
+    private bool PreStep(float dt)
     {
         _rehome.Clear();
+        bool changed = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
             RigidBody jb = b.Jb;
-            if (b.Owner is { } rb) ApplyPendingForces(b, rb, dt);
+            if (b.Owner is { } rb)
+            {
+                ApplyPendingForces(b, rb, dt);
+                changed = true;
+            }
             Transform t = b.Transform;
             int version = t.Version;
             if (version != b.SyncedVersion)
             {
+                changed = true;
                 Vec3 p = t.position;
                 Rotation q = t.rotation;
                 if (b.IsDynamic) SetPose(b, p, q);
@@ -437,6 +444,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             else if (b.Driving)
             {
+                changed = true;
                 // Came to rest: stop exactly on the transform's pose.
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
@@ -464,7 +472,9 @@ public sealed partial class PhysicsWorld : EngineSystem
                         poseChanged = true;
                     }
                 }
-                ApplyRefresh(c, b, c.RefreshShapes(poseChanged));
+                ShapeChange change = c.RefreshShapes(poseChanged);
+                if (change != ShapeChange.None) changed = true;
+                ApplyRefresh(c, b, change);
             }
             b.PreVelocity = JConv.V(jb.Velocity);
             b.PreAngular = JConv.V(jb.AngularVelocity);
@@ -475,6 +485,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             Detach(c);
             Attach(c, FindOwner(c)?.Body ?? CreateStaticBody(c));
         }
+        return changed || _rehome.Count > 0;
     }
 
     private static void ApplyPendingForces(PhysicsBody b, Rigidbody rb, float dt)

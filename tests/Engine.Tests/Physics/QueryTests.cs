@@ -80,6 +80,25 @@ public class QueryTests
         Assert.False(near.Raycast(new Ray(Vec3.Zero, Vec3.UnitZ), out _, 100f));
     }
 
+    // A world of static colliders alone skips the solver on steps where nothing moved: a scripted move
+    // (a glide of a step, or a teleport) must still reach the world's queries, and stay there at rest.
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(30f)]
+    public void WorldRaycast_SeesScriptedMoveOfStaticCollider_AfterItComesToRest(float z)
+    {
+        var (bed, boxes) = Lane();
+        bed.Steps(2);
+        boxes["Near"].transform.position = new Vec3(0, 1, z);
+        foreach (int steps in new[] { 1, 5 })
+        {
+            bed.Steps(steps);
+            Assert.True(bed.Physics.Raycast(new Vec3(0, 1, 0), Vec3.UnitZ, out RaycastHit h, 100f));
+            Assert.Equal("Near", h.collider!.name);
+            Assert.Equal(z - 0.5f, h.distance, 3);
+        }
+    }
+
     [Fact]
     public void RaycastAll_EveryHitNearestFirst()
     {
