@@ -1,0 +1,41 @@
+using Bladewalk.Engine.Services;
+using Bladewalk.Gameplay.Progress;
+
+namespace Bladewalk.Content.Tests.LevelsA;
+
+/// <summary>
+/// Levels 4, 5 and 8 played from their start to their exit by input scripts: the keys the disk,
+/// checkpoints, artifact and exit write, in order; the exit's overlays; the transition scene after it.
+/// </summary>
+public sealed class PlayThroughTests
+{
+    [Theory]
+    // The valley's exit records stage 1 again, so the harbour starts at its gate.
+    [InlineData(4, "level04.txt", "Save=1 ScenSave=2 Arti1=1 ScenSave=1 Level=5")]
+    [InlineData(5, "level05.txt", "Save=2 Arti2=1 ScenSave=2 Level=8")]
+    [InlineData(8, "level08.txt", "Save=3 ScenSave=1 Arti3=1 Level=11")]
+    public void Script_PlaysTheLevelToItsExit_WritingDiskCheckpointsArtifactAndNextLevel(int scene, string script, string writes)
+    {
+        var play = new LevelPlay(scene, script).Play();
+
+        Assert.Equal([SceneIndex.ExitTransition], play.Loads);
+        Assert.Equal(writes, string.Join(" ", play.Writes));
+        Assert.Contains("Proz", play.Overlays);
+        Assert.Contains("Znak", play.Overlays);
+        Assert.True(!play.Game.Problems().Any(), string.Join("\n", play.Game.Problems()));
+        Assert.Empty(play.World.HandlerErrors);
+    }
+
+    [Fact]
+    public void Harbour_EnteredFromTheValleysExit_StartsAtItsGate()
+    {
+        var store = new MemoryProgressStore();
+        new LevelPlay(4, "level04.txt", store).Play();
+        var harbour = new LevelPlay(store.GetInt(ProgressKeys.Level), null, store).Idle(20);
+
+        Assert.Equal(5, harbour.Scene);
+        Assert.InRange(Flat(harbour.Player - harbour.Find("Start Spot").transform.position), 0, 0.3f);
+    }
+
+    internal static float Flat(Vec3 v) => new Vec2(v.X, v.Z).Length();
+}
