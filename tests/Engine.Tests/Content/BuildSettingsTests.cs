@@ -25,9 +25,10 @@ public sealed class BuildSettingsTests
     [Fact]
     public void PlaceholderScene_HasAMainCameraAndALight()
     {
-        var provider = new ContentSceneProvider(BuildSettings.Load(ContentPaths.BuildFile(ContentKit.RepoContent())));
-        var headless = new HeadlessWorld(provider);
-        headless.World.Scenes.LoadNow(0);
+        BuildSettings build = BuildSettings.Load(ContentPaths.BuildFile(ContentKit.RepoContent()));
+        var headless = new HeadlessWorld(new ContentSceneProvider(build));
+        // By name: the placeholder left index 0 to the title screen and may move again.
+        headless.World.Scenes.LoadNow(build.Scenes.Single(s => s.Name == "placeholder").Index);
         Assert.NotNull(headless.World.FindWithTag("MainCamera")?.GetComponent<Camera>());
         Assert.NotEmpty(headless.World.FindObjectsOfType<Light>());
         Assert.True(headless.World.FindObjectsOfType<MeshRenderer>().Length >= 4);
