@@ -177,19 +177,7 @@ public sealed partial class PhysicsWorld
         if (len < 1e-12f || !(maxDistance >= 0f) || float.IsNaN(origin.X + origin.Y + origin.Z)) return false;
         Vec3 dir = direction / len;
         SetQuery(layerMask, q, exclude);
-        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.PositiveInfinity : MathF.BitIncrement(maxDistance);
-        BeginMeshRay(origin, dir, maxDistance);
-        bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(dir), maxLambda, _rayPre, _rayPost,
-            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        _rayTestsMeshes = false;
-        Collider? c = found ? OwnerOf(proxy) : null;
-        Vec3 n = JConv.V(normal);
-        if (_meshBest is not null && (c is null || _meshBestLambda < lambda))
-        {
-            c = _meshBest;
-            lambda = _meshBestLambda;
-            n = _meshBestNormal;
-        }
+        Collider? c = CastRay(origin, dir, maxDistance, out Vec3 n, out float lambda);
         if (c is not null)
             hit = new RaycastHit { point = origin + dir * lambda, normal = n, distance = lambda, collider = c };
         if (DebugDraw) LogRay(origin, dir, c is not null ? lambda : MathF.Min(maxDistance, DebugRayLength), c is not null);
@@ -255,19 +243,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         SetQuery(AllLayers, QueryTriggerInteraction.Ignore, null);
         _queryStaticOnly = true;
-        BeginMeshRay(origin, direction, maxDistance);
-        bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(direction), MathF.BitIncrement(maxDistance), _rayPre, _rayPost,
-            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        _rayTestsMeshes = false;
+        Collider? c = CastRay(origin, direction, maxDistance, out Vec3 n, out float lambda);
         _queryStaticOnly = false;
-        Collider? c = found ? OwnerOf(proxy) : null;
-        Vec3 n = JConv.V(normal);
-        if (_meshBest is not null && (c is null || _meshBestLambda < lambda))
-        {
-            c = _meshBest;
-            lambda = _meshBestLambda;
-            n = _meshBestNormal;
-        }
         if (c is null) return false;
         hit = new RaycastHit { point = origin + direction * lambda, normal = n, distance = lambda, collider = c };
         return true;
@@ -316,7 +293,11 @@ public sealed partial class PhysicsWorld
         return (_queryMask & (1 << layer)) != 0;
     }
 
-    private void BeginMeshRay(Vec3 origin, Vec3 direction, float maxDistance)
+    /// <summary>
+    /// The nearest collider the query's settings accept along a ray (direction of unit length), or null.
+    /// Mesh triangles are tested exactly in <see cref="RayPre"/> and the nearer of the two answers wins.
+    /// </summary>
+    private Collider? CastRay(Vec3 origin, Vec3 direction, float maxDistance, out Vec3 normal, out float lambda)
     {
         _rayTestsMeshes = true;
         _rayOrigin = origin;
@@ -324,6 +305,19 @@ public sealed partial class PhysicsWorld
         _rayMax = maxDistance;
         _meshBest = null;
         _meshBestLambda = float.PositiveInfinity;
+        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.PositiveInfinity : MathF.BitIncrement(maxDistance);
+        bool found = _jw.DynamicTree.RayCast(JConv.J(origin), JConv.J(direction), maxLambda, _rayPre, _rayPost,
+            out IDynamicTreeProxy? proxy, out JVector jn, out lambda);
+        _rayTestsMeshes = false;
+        Collider? c = found ? OwnerOf(proxy) : null;
+        normal = JConv.V(jn);
+        if (_meshBest is not null && (c is null || _meshBestLambda < lambda))
+        {
+            c = _meshBest;
+            lambda = _meshBestLambda;
+            normal = _meshBestNormal;
+        }
+        return c;
     }
 
     private static bool RayTriangle(MeshTriangleShape tri, Vec3 origin, Vec3 direction, out float t, out Vec3 normal)
