@@ -381,18 +381,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Listens(Collider c, bool trigger)
-    {
-        HandlerMask h = trigger
-            ? HandlerMask.OnTriggerEnter | HandlerMask.OnTriggerExit
-            : HandlerMask.OnCollisionEnter | HandlerMask.OnCollisionStay | HandlerMask.OnCollisionExit;
-        return Wants(c.AttachedObject, h) || Wants(c.Body?.Owner?.AttachedObject, h);
-    }
+    private static bool Listens(Collider c, bool trigger) => Listens(c, trigger
+        ? HandlerMask.OnTriggerEnter | HandlerMask.OnTriggerExit
+        : HandlerMask.OnCollisionEnter | HandlerMask.OnCollisionStay | HandlerMask.OnCollisionExit);
+
+    // A collider's events go to its own object and to the object of the body it is part of.
+    private static bool Listens(Collider c, HandlerMask h) => Wants(c.AttachedObject, c.Body?.Owner?.AttachedObject, h);
 
     // Resting contacts with no listener are the common case: queue no stay for them.
     private static bool WantsStay(ContactPair pair)
-        => Wants(pair.A.AttachedObject, HandlerMask.OnCollisionStay) || Wants(pair.B.AttachedObject, HandlerMask.OnCollisionStay)
-           || Wants(pair.A.Body?.Owner?.AttachedObject, HandlerMask.OnCollisionStay) || Wants(pair.B.Body?.Owner?.AttachedObject, HandlerMask.OnCollisionStay);
+        => Listens(pair.A, HandlerMask.OnCollisionStay) || Listens(pair.B, HandlerMask.OnCollisionStay);
 
     // Most contacts have no listener on either side: skip building their reports.
     private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerMask h) => Wants(target, h) || Wants(bodyObject, h);
