@@ -42,8 +42,6 @@ public sealed partial class World
         else MakeLive(c);
     }
 
-    internal bool IsLive(Component c) => c.Live;
-
     private void MakeLive(Component c)
     {
         if (c.IsDestroyed || c.Live) return;
