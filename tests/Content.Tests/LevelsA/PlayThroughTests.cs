@@ -26,15 +26,31 @@ public sealed class PlayThroughTests
         Assert.Empty(play.World.HandlerErrors);
     }
 
-    [Fact]
-    public void Harbour_EnteredFromTheValleysExit_StartsAtItsGate()
+    [Theory]
+    [InlineData(4, "level04.txt")]   // the valley leaves stage 1: the harbour's stage-1 spot is its gate
+    [InlineData(5, "level05.txt")]   // the harbour leaves stage 2, which the forest's one checkpoint does not read
+    public void NextLevel_EnteredThroughTheExit_StartsWhereAFreshGameStartsIt(int scene, string script)
     {
         var store = new MemoryProgressStore();
-        new LevelPlay(4, "level04.txt", store).Play();
-        var harbour = new LevelPlay(store.GetInt(ProgressKeys.Level), null, store).Idle(20);
+        new LevelPlay(scene, script, store).Play();
+        int next = store.GetInt(ProgressKeys.Level);
+        Vec3 fresh = new LevelPlay(next).Idle(20).Player;
 
-        Assert.Equal(5, harbour.Scene);
-        Assert.InRange(Flat(harbour.Player - harbour.Find("Start Spot").transform.position), 0, 0.3f);
+        var entered = new LevelPlay(next, null, store).Idle(20);
+
+        Assert.Equal(next, entered.Scene);
+        Assert.InRange(Flat(entered.Player - fresh), 0, 0.3f);
+    }
+
+    [Fact]
+    public void Forest_RestRing_LoadsTheRestStop_AndRecordsNothing()
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Level, 8);
+        var play = new LevelPlay(8, "level08_ring.txt", store).Play();
+
+        Assert.Equal([SceneIndex.Transition], play.Loads);
+        Assert.Equal(["Level=8"], play.Writes);   // the stored level, and nothing written since
     }
 
     internal static float Flat(Vec3 v) => new Vec2(v.X, v.Z).Length();
