@@ -11,6 +11,7 @@ public sealed class LevelPlayThroughTests
     {
         // scene, script, next "Level", progress writes in the order they happen
         { 11, "level11.txt", 14, ["ScenSave=1", "Save=4", "ScenSave=2", "ScenSave=1", "Level=14"] },
+        { 14, "level14.txt", 20, ["ScenSave=1", "Save=5", "ScenSave=2", "ScenSave=1", "Level=20"] },
     };
 
     [Theory]
@@ -30,6 +31,7 @@ public sealed class LevelPlayThroughTests
     {
         // scene, script that falls after the second checkpoint, where the player starts again
         { 11, "level11_fall.txt", "Ledge Camp/Spawn" },
+        { 14, "level14_fall.txt", "Inner Camp/Spawn" },
     };
 
     [Theory]
