@@ -19,6 +19,7 @@ public sealed class PlayThroughTests
         (5, "level05.txt", 8),
         (8, "level08.txt", 11),
         (11, "level11.txt", 14),
+        (14, "level14.txt", 20),
     ];
 
     [Fact]
