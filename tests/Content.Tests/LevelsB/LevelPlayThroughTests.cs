@@ -3,26 +3,29 @@ namespace Bladewalk.Content.Tests.LevelsB;
 /// <summary>
 /// Levels 11, 14 and 20 played headless from their start to their exit with the shipped input
 /// scripts: the disk, the checkpoints and the exit write their keys in the order the level lays them
-/// out, the exit leads to the transition scene, and a fall after the second checkpoint restarts there.
+/// out, the exit leads to the transition scene (the last level's crown to the start scene), and a
+/// fall after the second checkpoint restarts the level there.
 /// </summary>
 public sealed class LevelPlayThroughTests
 {
     public static TheoryData<int, string, int, string[]> PlayThroughs() => new()
     {
-        // scene, script, next "Level", progress writes in the order they happen
-        { 11, "level11.txt", 14, ["ScenSave=1", "Save=4", "ScenSave=2", "ScenSave=1", "Level=14"] },
-        { 14, "level14.txt", 20, ["ScenSave=1", "Save=5", "ScenSave=2", "ScenSave=1", "Level=20"] },
+        // scene, script, the scene its exit loads, progress writes in the order they happen (keys
+        // written in one frame in key order)
+        { 11, "level11.txt", 35, ["ScenSave=1", "Save=4", "ScenSave=2", "ScenSave=1", "Level=14"] },
+        { 14, "level14.txt", 35, ["ScenSave=1", "Save=5", "ScenSave=2", "ScenSave=1", "Level=20"] },
+        // The last level ends at the crown: the game is complete, "Save" and "Level" are cleared.
+        { 20, "level20.txt", 0, ["ScenSave=1", "Save=6", "ScenSave=2", "ScenSave=1", "Level=0", "Save=0"] },
     };
 
     [Theory]
     [MemberData(nameof(PlayThroughs))]
-    public void Level_played_to_its_exit_records_its_keys_and_leads_to_the_transition_scene(int scene, string script, int next, string[] writes)
+    public void Level_played_to_its_exit_records_its_keys_and_leads_on(int scene, string script, int loads, string[] writes)
     {
         var run = new LevelRun(scene, script).Play();
 
         Assert.Equal(writes, run.Writes);
-        Assert.Equal(next, run.Game.Store.GetInt("Level"));
-        Assert.Equal([35], run.Loads);
+        Assert.Equal([loads], run.Loads);
         Assert.True(!Unexpected(run).Any(), string.Join("\n", Unexpected(run)));
         Assert.Empty(run.World.HandlerErrors);
     }
@@ -32,6 +35,7 @@ public sealed class LevelPlayThroughTests
         // scene, script that falls after the second checkpoint, where the player starts again
         { 11, "level11_fall.txt", "Ledge Camp/Spawn" },
         { 14, "level14_fall.txt", "Inner Camp/Spawn" },
+        { 20, "level20_fall.txt", "Courtyard Camp/Spawn" },
     };
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class LevelRun
     /// <summary>Scene loads in the order they were asked for (also those the build refused).</summary>
     public List<int> Loads { get; } = new();
 
-    /// <summary>Progress writes in order, as "Key=value".</summary>
+    /// <summary>Progress writes in order, as "Key=value" (keys changed in the same frame in key order).</summary>
     public List<string> Writes { get; } = new();
 
     /// <summary>Runs the script up to and including <paramref name="lastFrame"/> (default: its end), stopping early after a frame that loaded a scene when <paramref name="stopOnLoad"/> is set.</summary>
@@ -73,7 +73,7 @@ public sealed class LevelRun
 
     private void Snapshot()
     {
-        foreach (var (key, value) in Game.Store.Values)
+        foreach (var (key, value) in Game.Store.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
             if (_seen.TryGetValue(key, out int old) && old == value) continue;
             _seen[key] = value;
