@@ -7,8 +7,8 @@ namespace Bladewalk.Content.Tests.Soak;
 
 /// <summary>
 /// Every shipped scene for ten simulated minutes under seeded random input (sticks, drags, jumps,
-/// taps anywhere): no handler failure, no position that is NaN or infinite, no runaway growth of
-/// objects or memory. Scene changes that the input causes are part of the run.
+/// taps anywhere): no handler failure other than the rules' "missing reference ends the handler", no
+/// position that is NaN or infinite, no runaway growth of objects or memory. Scene changes that the input causes are part of the run.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output)
 {
@@ -40,7 +40,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (game.World.Scenes.ActiveSceneIndex != lastScene) { lastScene = game.World.Scenes.ActiveSceneIndex; scenesSeen++; startObjects = game.World.ObjectCount; }
             maxObjects = Math.Max(maxObjects, game.World.ObjectCount);
             if (frame % 200 == 0) AssertFinitePoses(game.World, frame);
-            Assert.True(game.World.HandlerErrors.Count == 0, $"frame {frame}, scene {lastScene}: " + string.Join("\n", game.Problems()));
+            AssertOnlyMissingReferences(game, frame, lastScene);
             Assert.True(game.World.ObjectCount < startObjects * 4 + 400, $"frame {frame}, scene {lastScene}: {game.World.ObjectCount} objects (started with {startObjects})");
         }
         AssertFinitePoses(game.World, Frames);
@@ -48,6 +48,16 @@ public sealed class SoakTests(ITestOutputHelper output)
         long grown = GC.GetTotalMemory(true) - startMemory;
         output.WriteLine($"scene {index}: {Frames} frames in {(DateTime.UtcNow - started).TotalSeconds:0.0} s wall, {scenesSeen} scene(s) visited, objects {startObjects}..{maxObjects}, managed memory change {grown / 1024.0 / 1024.0:0.0} MB");
         Assert.True(grown < 256L * 1024 * 1024, $"managed memory grew by {grown / 1024 / 1024} MB");
+    }
+
+    /// <summary>
+    /// A component whose reference or tagged object is missing ends that handler, by the game's rules
+    /// (random taps can throw a blade when no target is up); any other failure is a fault.
+    /// </summary>
+    private static void AssertOnlyMissingReferences(ShippedGame game, int frame, int scene)
+    {
+        foreach (var ((component, handler, kind), _) in game.World.HandlerErrors)
+            Assert.True(kind == typeof(MissingObjectException), $"frame {frame}, scene {scene}: {component.GetType().Name}.{handler} failed with {kind.Name}: " + string.Join("\n", game.Problems()));
     }
 
     private static void AssertFinitePoses(World world, int frame)
