@@ -6,7 +6,7 @@ namespace Bladewalk.Content.Tests.PlayThrough;
 /// <summary>
 /// The whole game as a new player meets it: a fresh store, the title screen, a new game, the intro,
 /// its transition, then every level in turn through its exit and the level-complete transition, each
-/// played by its own input script. (Continuing after quitting mid-level is tested with the levels.)
+/// played by its own input script, to the end in the fortress, which returns to the title screen. (Continuing after quitting mid-level is tested with the levels.)
 /// </summary>
 public sealed class PlayThroughTests
 {
@@ -44,6 +44,13 @@ public sealed class PlayThroughTests
             Assert.Equal(next, flow.Key(ProgressKeys.Level));
             Assert.Empty(flow.World.HandlerErrors);
         }
-        Assert.True(flow.Key(ProgressKeys.Save) > 0, "no disk was recorded on the way");
+
+        // The fortress ends the game: its crown clears the saved game and returns to the title screen.
+        flow.CloseInterstitial().Press(TransitionContinue);
+        Assert.Equal(20, flow.Scene);
+        flow.Play("level20.txt");
+        Assert.Equal(0, flow.Scene);
+        Assert.Equal((0, 0), (flow.Key(ProgressKeys.Level), flow.Key(ProgressKeys.Save)));
+        Assert.Empty(flow.World.HandlerErrors);
     }
 }
