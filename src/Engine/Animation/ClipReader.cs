@@ -56,14 +56,14 @@ internal static class ClipReader
         if (length is null) throw new AnimationAssetException(source, 1, 1, "a clip needs a length in seconds (length: 1.0).");
         float len = length.Value;
 
-        var specs = new Dictionary<string, BoneSpec>();
+        var decls = new Dictionary<string, BoneSpec>();
         var order = new List<string>();
         if (bones is not null)
         {
             foreach (var (key, value) in y.Entries(bones))
             {
                 string bone = key.Value ?? "";
-                specs[bone] = ReadBone(y, value, bone, len, loop);
+                decls[bone] = ReadBone(y, value, bone, len, loop);
                 order.Add(bone);
             }
         }
@@ -72,16 +72,16 @@ internal static class ClipReader
         int samples = (int)MathF.Ceiling(len * AnimationClip.SampleRate) + 1;
         foreach (string bone in order)
         {
-            BoneSpec spec = specs[bone];
-            Keys? rot = spec.Rotation, off = spec.Offset;
-            if (spec.Copy is not null)
+            BoneSpec decl = decls[bone];
+            Keys? rot = decl.Rotation, off = decl.Offset;
+            if (decl.Copy is not null)
             {
-                if (!specs.TryGetValue(spec.Copy, out BoneSpec? from))
-                    throw y.Error(spec.Node, $"bone '{bone}' copies '{spec.Copy}', which this clip does not animate.");
+                if (!decls.TryGetValue(decl.Copy, out BoneSpec? from))
+                    throw y.Error(decl.Node, $"bone '{bone}' copies '{decl.Copy}', which this clip does not animate.");
                 if (from.Copy is not null)
-                    throw y.Error(spec.Node, $"bone '{bone}' copies '{spec.Copy}', which is itself a copy; copy the original instead.");
-                rot = Derive(from.Rotation, spec.Shift * len, len, spec.Mirror ? new Vec3(1, -1, -1) : Vec3.One);
-                off = Derive(from.Offset, spec.Shift * len, len, spec.Mirror ? new Vec3(-1, 1, 1) : Vec3.One);
+                    throw y.Error(decl.Node, $"bone '{bone}' copies '{decl.Copy}', which is itself a copy; copy the original instead.");
+                rot = Derive(from.Rotation, decl.Shift * len, len, decl.Mirror ? new Vec3(1, -1, -1) : Vec3.One);
+                off = Derive(from.Offset, decl.Shift * len, len, decl.Mirror ? new Vec3(-1, 1, 1) : Vec3.One);
             }
             Rotation[]? r = null;
             Vec3[]? o = null;
@@ -102,28 +102,28 @@ internal static class ClipReader
 
     private static BoneSpec ReadBone(AssetYaml y, YamlNode node, string bone, float length, bool loop)
     {
-        var spec = new BoneSpec { Node = node };
+        var decl = new BoneSpec { Node = node };
         YamlMappingNode map = y.Map(node, $"bone '{bone}'");
         YamlNode? shiftNode = null;
         foreach (var (key, value) in y.Entries(map))
         {
             switch (key.Value)
             {
-                case "rotation": spec.Rotation = ReadKeys(y, value, $"rotation of '{bone}'", length, loop); break;
-                case "offset": spec.Offset = ReadKeys(y, value, $"offset of '{bone}'", length, loop); break;
-                case "copy": spec.Copy = y.Scalar(value, "copy"); break;
-                case "shift": spec.Shift = y.Float(value, "shift"); shiftNode = value; break;
-                case "mirror": spec.Mirror = y.Bool(value, "mirror"); break;
+                case "rotation": decl.Rotation = ReadKeys(y, value, $"rotation of '{bone}'", length, loop); break;
+                case "offset": decl.Offset = ReadKeys(y, value, $"offset of '{bone}'", length, loop); break;
+                case "copy": decl.Copy = y.Scalar(value, "copy"); break;
+                case "shift": decl.Shift = y.Float(value, "shift"); shiftNode = value; break;
+                case "mirror": decl.Mirror = y.Bool(value, "mirror"); break;
                 default: throw y.UnknownKey(key, $"bone '{bone}'", "rotation, offset, copy, shift, mirror");
             }
         }
-        if (spec.Copy is not null && (spec.Rotation is not null || spec.Offset is not null))
+        if (decl.Copy is not null && (decl.Rotation is not null || decl.Offset is not null))
             throw y.Error(node, $"bone '{bone}' copies another bone; it cannot also have keys of its own.");
-        if (spec.Copy is null && (shiftNode is not null || spec.Mirror))
+        if (decl.Copy is null && (shiftNode is not null || decl.Mirror))
             throw y.Error(node, $"shift and mirror only apply with copy (bone '{bone}').");
         if (shiftNode is not null && !loop)
             throw y.Error(shiftNode, "shift only makes sense in a looping clip (set loop: true).");
-        return spec;
+        return decl;
     }
 
     private static Keys ReadKeys(AssetYaml y, YamlNode node, string what, float length, bool loop)

@@ -8,12 +8,12 @@ internal sealed class ComponentPlan(Type type, ContentNode source)
     public List<Assignment> Fields { get; } = new();
 
     /// <summary>Sets a field, replacing an earlier value (a template's value overridden by the instance).</summary>
-    public void Assign(FieldSpec spec, FileScope scope)
+    public void Assign(FieldSpec decl, FileScope scope)
     {
-        var a = new Assignment(spec, scope);
+        var a = new Assignment(decl, scope);
         for (int i = 0; i < Fields.Count; i++)
         {
-            if (Fields[i].Spec.Field.Name != spec.Field.Name) continue;
+            if (Fields[i].Decl.Field.Name != decl.Field.Name) continue;
             Fields[i] = a;
             return;
         }

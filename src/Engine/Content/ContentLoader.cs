@@ -90,15 +90,15 @@ public sealed class ContentLoader
     {
         var d = new Diagnostics();
         ContentNode? root = YamlReader.Read(text, display, d);
-        SceneSpec? spec = root is null ? null : new SceneFileParser(Types, Converters, LayerNames, d).ParseScene(root, display);
+        SceneSpec? decl = root is null ? null : new SceneFileParser(Types, Converters, LayerNames, d).ParseScene(root, display);
         var composer = new SceneComposer(Template, d);
-        ScenePlan plan = spec is null ? new ScenePlan() : composer.Compose(spec.Objects, display);
+        ScenePlan plan = decl is null ? new ScenePlan() : composer.Compose(decl.Objects, display);
         d.ThrowIfErrors();
         var deps = new List<(string, DateTime)>();
         if (self is { } s) deps.Add(s);
         foreach (TemplateFile t in composer.UsedTemplates)
             if (t.Path is not null) deps.Add((t.Path, t.Stamp));
-        return new SceneContent(display, plan, spec?.Settings ?? [], d.Warnings, deps, Versions);
+        return new SceneContent(display, plan, decl?.Settings ?? [], d.Warnings, deps, Versions);
     }
 
     private bool IsCurrent(SceneContent scene)
@@ -156,8 +156,8 @@ public sealed class ContentLoader
         }
         var d = new Diagnostics();
         ContentNode? root = YamlReader.Read(text, display, d);
-        ObjectSpec? spec = root is null ? null : new SceneFileParser(Types, Converters, LayerNames, d).ParseTemplate(root, LastSegment(name));
-        return new TemplateFile(name, display, path, stamp, spec, d.Errors, d.Warnings, Versions);
+        ObjectSpec? decl = root is null ? null : new SceneFileParser(Types, Converters, LayerNames, d).ParseTemplate(root, LastSegment(name));
+        return new TemplateFile(name, display, path, stamp, decl, d.Errors, d.Warnings, Versions);
     }
 
     private static string LastSegment(string name) => name[(name.LastIndexOf('/') + 1)..];

@@ -44,25 +44,25 @@ internal sealed class SceneComposer
                 foreach (Assignment a in c.Fields)
                 {
                     context.Scope = a.Scope;
-                    a.Spec.Value.Check(context);
+                    a.Decl.Value.Check(context);
                 }
             }
         }
         return _plan;
     }
 
-    private NodePlan Expand(ObjectSpec spec, NodePlan? parent, FileScope scope)
+    private NodePlan Expand(ObjectSpec decl, NodePlan? parent, FileScope scope)
     {
-        if (spec.Template is not { } name) return Apply(spec, _plan.NewNode(parent, spec.Name ?? "GameObject", spec.Node), scope);
+        if (decl.Template is not { } name) return Apply(decl, _plan.NewNode(parent, decl.Name ?? "GameObject", decl.Node), scope);
 
-        ContentNode at = spec.TemplateNode ?? spec.Node;
+        ContentNode at = decl.TemplateNode ?? decl.Node;
         if (_stack.Contains(name))
         {
             _diagnostics.Error(at, $"template '{name}' contains itself ({string.Join(" → ", _stack.SkipWhile(s => s != name).Append(name))}).");
-            return _plan.NewNode(parent, spec.Name ?? name, spec.Node);
+            return _plan.NewNode(parent, decl.Name ?? name, decl.Node);
         }
         TemplateFile? template = _templates(name, at, _diagnostics);
-        if (template?.Root is null) return _plan.NewNode(parent, spec.Name ?? name, spec.Node);
+        if (template?.Root is null) return _plan.NewNode(parent, decl.Name ?? name, decl.Node);
 
         _stack.Add(name);
         var inner = new FileScope(template.File);
@@ -70,8 +70,8 @@ internal sealed class SceneComposer
         inner.Root = root;
         _stack.RemoveAt(_stack.Count - 1);
 
-        Apply(spec, root, scope);
-        foreach (OverrideSpec o in spec.Overrides)
+        Apply(decl, root, scope);
+        foreach (OverrideSpec o in decl.Overrides)
         {
             string error = "";
             NodePlan? target = o.Path == "." ? root : _plan.Resolve("./" + o.Path, root, inner, out error);
@@ -86,18 +86,18 @@ internal sealed class SceneComposer
         return root;
     }
 
-    /// <summary>Applies what a spec sets onto a plan; components merge by type (the n-th entry of a type meets the n-th such component).</summary>
-    private NodePlan Apply(ObjectSpec spec, NodePlan plan, FileScope scope)
+    /// <summary>Applies what a decl sets onto a plan; components merge by type (the n-th entry of a type meets the n-th such component).</summary>
+    private NodePlan Apply(ObjectSpec decl, NodePlan plan, FileScope scope)
     {
-        if (spec.Name is not null) plan.Name = spec.Name;
-        if (spec.Tag is not null) plan.Tag = spec.Tag;
-        if (spec.Layer is int layer) plan.Layer = layer;
-        if (spec.Active is bool active) plan.Active = active;
-        if (spec.Position is Vec3 p) plan.Position = p;
-        if (spec.Rotation is Vec3 r) plan.Rotation = r;
-        if (spec.Scale is Vec3 s) plan.Scale = s;
+        if (decl.Name is not null) plan.Name = decl.Name;
+        if (decl.Tag is not null) plan.Tag = decl.Tag;
+        if (decl.Layer is int layer) plan.Layer = layer;
+        if (decl.Active is bool active) plan.Active = active;
+        if (decl.Position is Vec3 p) plan.Position = p;
+        if (decl.Rotation is Vec3 r) plan.Rotation = r;
+        if (decl.Scale is Vec3 s) plan.Scale = s;
         var seen = new Dictionary<Type, int>();
-        foreach (ComponentSpec cs in spec.Components)
+        foreach (ComponentSpec cs in decl.Components)
         {
             seen.TryGetValue(cs.Type, out int n);
             seen[cs.Type] = n + 1;
@@ -105,7 +105,7 @@ internal sealed class SceneComposer
             if (target is null) plan.Components.Add(target = new ComponentPlan(cs.Type, cs.Node));
             foreach (FieldSpec f in cs.Fields) target.Assign(f, scope);
         }
-        foreach (ObjectSpec child in spec.Children) Expand(child, plan, scope);
+        foreach (ObjectSpec child in decl.Children) Expand(child, plan, scope);
         return plan;
     }
 

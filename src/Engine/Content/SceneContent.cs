@@ -74,7 +74,7 @@ public sealed class SceneContent
                 Component[] list = components[plan.Id];
                 for (int i = 0; i < list.Length; i++)
                     foreach (Assignment a in plan.Components[i].Fields)
-                        a.Spec.Field.Set(list[i], a.Spec.Value.Create(context));
+                        a.Decl.Field.Set(list[i], a.Decl.Value.Create(context));
             }
         }
         finally

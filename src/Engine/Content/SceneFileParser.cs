@@ -1,7 +1,7 @@
 namespace Bladewalk.Engine.Content;
 
 /// <summary>
-/// Reads the structure of scene and template files into specs: objects, components with their field
+/// Reads the structure of scene and template files into decls: objects, components with their field
 /// values, template instances with overrides, scene settings. Unknown keys are errors.
 /// </summary>
 internal sealed class SceneFileParser
@@ -50,13 +50,13 @@ internal sealed class SceneFileParser
     /// <summary>A template file: one object hierarchy; its root's name defaults to the template's.</summary>
     public ObjectSpec? ParseTemplate(ContentNode root, string templateName)
     {
-        ObjectSpec? spec = ParseObject(root, ObjectRole.TemplateRoot);
-        if (spec is null || spec.Name is not null || spec.Template is not null) return spec;
+        ObjectSpec? decl = ParseObject(root, ObjectRole.TemplateRoot);
+        if (decl is null || decl.Name is not null || decl.Template is not null) return decl;
         return new ObjectSpec
         {
-            Node = spec.Node, Name = templateName, Tag = spec.Tag, Layer = spec.Layer, Active = spec.Active,
-            Position = spec.Position, Rotation = spec.Rotation, Scale = spec.Scale,
-            Components = spec.Components, Children = spec.Children,
+            Node = decl.Node, Name = templateName, Tag = decl.Tag, Layer = decl.Layer, Active = decl.Active,
+            Position = decl.Position, Rotation = decl.Rotation, Scale = decl.Scale,
+            Components = decl.Components, Children = decl.Children,
         };
     }
 
@@ -173,13 +173,13 @@ internal sealed class SceneFileParser
             Type? type = ResolveComponent(typeNode);
             if (type is null) continue;
             string owner = _types.NameOf(type);
-            List<FieldSpec> specs = fields switch
+            List<FieldSpec> decls = fields switch
             {
                 null or ContentScalar { IsNull: true } => [],
                 ContentMapping fm => _values.ParseFields(fm, type, new FieldLabel("", owner)),
                 _ => Fail(fields, $"the fields of {owner} are a mapping (field: value), found {fields.Describe()}."),
             };
-            list.Add(new ComponentSpec(type, typeNode, specs));
+            list.Add(new ComponentSpec(type, typeNode, decls));
         }
         return list;
     }
