@@ -1,0 +1,111 @@
+using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
+
+namespace Bladewalk.Gameplay.Enemies;
+
+/// <summary>
+/// What the two duel hogs share: in sight of the player ("op") a hog walks in and offers the attack
+/// button; close in it attacks; while the fog is up it holds still. The first thrown blade that
+/// enters its trigger kills it and leaves a fresh ground blade beside it. Its walk does not look at
+/// its death: a dead hog still turns and walks while the player is in sight. The two differ in the
+/// handler that steps them and in what marks them for the blade.
+/// </summary>
+public abstract class DuelHog : Behaviour
+{
+    /// <summary>Sight distance: the hog acts only while the player is nearer.</summary>
+    public float seeDistance = 5f;
+
+    /// <summary>At this distance or nearer it attacks.</summary>
+    public float attackDistance = 2f;
+
+    /// <summary>The on-screen attack button (its image and button are switched together).</summary>
+    public GameObject? vklKnopkaAtaka;
+
+    /// <summary>The ground blade, shown and detached at death.</summary>
+    public GameObject? orudiePol;
+
+    /// <summary>The level's fog; its <see cref="Fog.fog"/> is non-zero while the fog is up.</summary>
+    public Fog? fogi;
+
+    /// <summary>Walking speed, world units per second.</summary>
+    public float speed = 6f;
+
+    private Animator? m_Animator;
+    private Transform? target;
+
+    /// <summary>Not read.</summary>
+    public float a = 0.9f;
+
+    private int raz;
+
+    /// <summary>Shown at death.</summary>
+    public GameObject? samodel;
+
+    private Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
+
+    public override void Start()
+    {
+        m_Animator = GetComponent<Animator>();
+        target = EnemyRefs.Tagged(this, "op").transform;
+    }
+
+    /// <summary>One step of the hog's rules, walking <paramref name="dt"/> seconds' worth.</summary>
+    protected void Step(float dt)
+    {
+        Transform player = EnemyRefs.Need(this, target, nameof(target));
+        float d = Vec3.Distance(transform.position, player.position);
+        int f = EnemyRefs.Need(this, fogi, nameof(fogi)).fog;
+        if (d < seeDistance && d <= attackDistance)
+        {
+            Anim.SetBool("walk", false);
+            if (f != 0)
+            {
+                Anim.SetBool("idle01", true);
+                return;
+            }
+            Anim.SetBool("attack02", true);
+            if (raz == 0) Offer();
+        }
+        if (d < seeDistance && d > attackDistance)
+        {
+            if (f != 0)
+            {
+                Anim.SetBool("walk", false);
+                Anim.SetBool("idle01", true);
+            }
+            else
+            {
+                Anim.SetBool("walk", true);
+                Anim.SetBool("idle01", false);
+                transform.LookAt(player.position);
+                transform.Translate(V3.Forward * (speed * dt));
+                if (raz == 0) Offer();
+            }
+        }
+        if (d >= seeDistance)
+        {
+            Anim.SetBool("walk", false);
+            Anim.SetBool("idle01", true);
+        }
+    }
+
+    /// <summary>The attack button on (and whatever else marks the hog as a target).</summary>
+    protected virtual void Offer() => EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
+
+    /// <summary>At death, right after the blade that killed it: removes what marked the hog.</summary>
+    protected abstract void RemoveMark();
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("OrudieLet") || raz != 0) return;
+        Anim.SetBool("dead", true);
+        Destroy(other.gameObject);
+        RemoveMark();
+        EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), false);
+        EnemyRefs.Release(this, orudiePol, nameof(orudiePol));
+        raz++;
+        EnemyRefs.Need(this, samodel, nameof(samodel)).SetActive(true);
+    }
+}
