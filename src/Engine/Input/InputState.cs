@@ -134,6 +134,30 @@ public sealed class InputState
     /// <summary>Whether the virtual button <paramref name="name"/> was released this frame.</summary>
     public bool GetButtonUp(string name) => !Button(name, _keys, _mouse, _pad) && Button(name, _prevKeys, _prevMouse, _prevPad);
 
+    private readonly List<object> _blockers = new();
+
+    /// <summary>
+    /// True while something owns the player's attention instead of the game (the pause menu, the
+    /// settings screen, a full-screen ad): game code that reads keys, buttons or the pointer directly
+    /// ignores them then. The snapshot itself still reads the devices, so menus can.
+    /// </summary>
+    public bool GameInputBlocked => _blockers.Count > 0;
+
+    /// <summary>True while the pointer is over a widget that takes pointer input (set by the UI each frame).</summary>
+    public bool PointerOverWidget { get; set; }
+
+    /// <summary>True when game code must not act on the pointer: game input is blocked, or the pointer is over a widget.</summary>
+    public bool GamePointerBlocked => GameInputBlocked || PointerOverWidget;
+
+    /// <summary>Starts or ends a block of game input on behalf of <paramref name="owner"/>; blocks by several owners stack.</summary>
+    public void SetGameInputBlock(object owner, bool blocked)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        int i = _blockers.FindIndex(b => ReferenceEquals(b, owner));
+        if (blocked && i < 0) _blockers.Add(owner);
+        else if (!blocked && i >= 0) _blockers.RemoveAt(i);
+    }
+
     /// <summary>Takes the next frame's input: call once per frame, before any game code reads input.</summary>
     public void Advance(RawInput raw)
     {
