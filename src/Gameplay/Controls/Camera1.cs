@@ -22,13 +22,13 @@ public class Camera1 : Behaviour
 
     public override void Start()
     {
-        _cameraOffset = transform.position - ControlRefs.Field(this, _playerTransform, nameof(_playerTransform)).position;
+        _cameraOffset = transform.position - Refs.Alive(this, _playerTransform, nameof(_playerTransform)).position;
         LookAtPlayer = true;
     }
 
     public override void LateUpdate()
     {
-        Transform player = ControlRefs.Field(this, _playerTransform, nameof(_playerTransform));
+        Transform player = Refs.Alive(this, _playerTransform, nameof(_playerTransform));
         transform.position = V3.Slerp(transform.position, player.position + _cameraOffset, smoothFactor);
         if (LookAtPlayer) transform.LookAt(player);
     }

@@ -43,7 +43,7 @@ public class Camleft : Behaviour
     {
         if (left == 1)
         {
-            ControlRefs.Field(this, camleft, nameof(camleft)).transform.Rotate(0f, -2f, 1f);
+            Refs.Alive(this, camleft, nameof(camleft)).transform.Rotate(0f, -2f, 1f);
             lefts++;
             if (lefts == SwingSteps)
             {
@@ -54,7 +54,7 @@ public class Camleft : Behaviour
         }
         if (left == 2)
         {
-            ControlRefs.Field(this, camleft, nameof(camleft)).transform.Rotate(0f, 2f, -1f);
+            Refs.Alive(this, camleft, nameof(camleft)).transform.Rotate(0f, 2f, -1f);
             lefts++;
             if (lefts == SwingSteps)
             {

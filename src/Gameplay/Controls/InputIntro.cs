@@ -22,7 +22,7 @@ public class InputIntro : Behaviour
 
     public override void Update()
     {
-        CameraAngle += ControlRefs.Field(this, TouchField, nameof(TouchField)).TouchDist.X * CameraAngleSpeed;
-        ControlRefs.MainCamera(this).transform.position = transform.position - CameraAngle * rasstoianie;
+        CameraAngle += Refs.Alive(this, TouchField, nameof(TouchField)).TouchDist.X * CameraAngleSpeed;
+        Refs.MainCamera(this).transform.position = transform.position - CameraAngle * rasstoianie;
     }
 }

@@ -97,8 +97,8 @@ public class LukDvig : Behaviour
 
     public override void Update()
     {
-        Rigidbody body = ControlRefs.Field(this, rb, nameof(rb));
-        Vec2 stick = ControlRefs.Field(this, LeftJoystick, nameof(LeftJoystick)).Direction;
+        Rigidbody body = Refs.Alive(this, rb, nameof(rb));
+        Vec2 stick = Refs.Alive(this, LeftJoystick, nameof(LeftJoystick)).Direction;
 
         // Run away from the camera when the stick is pushed up.
         var v = new Vec3(stick.X, 0f, stick.Y);
@@ -109,11 +109,11 @@ public class LukDvig : Behaviour
         float a = V3.SignedAngle(V3.Forward, V3.Normalized(v) + V3.Forward * 0.001f, V3.Up);
         transform.rotation = Quat.AngleAxis(CameraAngleY + 180f + a, V3.Up);
 
-        Vec2 drag = ControlRefs.Field(this, TouchField, nameof(TouchField)).TouchDist;
+        Vec2 drag = Refs.Alive(this, TouchField, nameof(TouchField)).TouchDist;
         CameraAngleY += drag.X * CameraAngleySpeed;
         CameraPosY = Mathx.Clamp(CameraPosY - drag.Y * CameraPosSpeed, 0.5f, 4f);
 
-        Transform camera = ControlRefs.MainCamera(this).transform;
+        Transform camera = Refs.MainCamera(this).transform;
         Vec3 player = transform.position;
         camera.position = player + Vec3.Transform(new Vec3(0f, CameraPosY, minus), Quat.AngleAxis(CameraAngleY, V3.Up));
         camera.rotation = Quat.LookRotation(player + V3.Up * 2f - camera.position, V3.Up);
@@ -122,12 +122,12 @@ public class LukDvig : Behaviour
 
         isGrounded = world.Physics.Raycast(player + V3.Up * 0.1f, -V3.Up, out hitInfo, m_GroundCheckDistance);
 
-        FixedButton fire = ControlRefs.Field(this, Button, nameof(Button));
+        FixedButton fire = Refs.Alive(this, Button, nameof(Button));
         if (fire.Pressed)
         {
-            Animator animator = ControlRefs.Field(this, m_Animator, nameof(m_Animator));
+            Animator animator = Refs.Alive(this, m_Animator, nameof(m_Animator));
             State(animator, gun: true);
-            ControlRefs.On<Image>(this, fire.gameObject).enabled = false;
+            Refs.On<Image>(this, fire.gameObject).enabled = false;
             if (Cooldown <= 0f)
             {
                 Cooldown = ShotInterval;
@@ -139,28 +139,28 @@ public class LukDvig : Behaviour
         float s = body.velocity.Length();
         if (s > StandingSpeed)
         {
-            if (ControlRefs.Field(this, ButtonJump, nameof(ButtonJump)).Pressed && isGrounded)
+            if (Refs.Alive(this, ButtonJump, nameof(ButtonJump)).Pressed && isGrounded)
             {
                 body.velocity = new Vec3(body.velocity.X, m_JumpPower, body.velocity.Z);
-                State(ControlRefs.Field(this, m_Animator, nameof(m_Animator)), jumprun: true);
+                State(Refs.Alive(this, m_Animator, nameof(m_Animator)), jumprun: true);
                 isGrounded = false;
             }
             else
             {
-                State(ControlRefs.Field(this, m_Animator, nameof(m_Animator)), walk: true);
+                State(Refs.Alive(this, m_Animator, nameof(m_Animator)), walk: true);
             }
         }
         else if (isGrounded)
         {
-            if (ControlRefs.Field(this, ButtonJump, nameof(ButtonJump)).Pressed)
+            if (Refs.Alive(this, ButtonJump, nameof(ButtonJump)).Pressed)
             {
                 body.velocity = new Vec3(body.velocity.X, m_JumpPower, body.velocity.Z);
-                State(ControlRefs.Field(this, m_Animator, nameof(m_Animator)), jump: true);
+                State(Refs.Alive(this, m_Animator, nameof(m_Animator)), jump: true);
                 isGrounded = false;
             }
             else
             {
-                State(ControlRefs.Field(this, m_Animator, nameof(m_Animator)), idle: true);
+                State(Refs.Alive(this, m_Animator, nameof(m_Animator)), idle: true);
             }
         }
     }
@@ -168,24 +168,24 @@ public class LukDvig : Behaviour
     /// <summary>The shot, called by name <see cref="ShotDelay"/> seconds after it was scheduled.</summary>
     private void Re()
     {
-        Camera main = ControlRefs.MainCamera(this);
+        Camera main = Refs.MainCamera(this);
         Ray ray = main.ScreenPointToRay(new Vec2(Input.ScreenWidth * 0.5f, Input.ScreenHeight * 0.5f));
         if (world.Physics.Raycast(ray, out RaycastHit hit))
         {
             Shootable? target = hit.collider!.GetComponent<Shootable>();
             Rotation aim = Quat.LookRotation(transform.position + V3.Up * 2f - main.transform.position, V3.Up);
-            GameObject arrow = Instantiate(ControlRefs.Field(this, strela, nameof(strela)),
-                ControlRefs.Field(this, strelaIshod, nameof(strelaIshod)).transform.position, aim);
-            ControlRefs.On<TargetGps>(this, arrow).hitinfo = hit.point;
-            Instantiate(ControlRefs.Field(this, bloodEffect, nameof(bloodEffect)), hit.point, Rotation.Identity);
+            GameObject arrow = Instantiate(Refs.Alive(this, strela, nameof(strela)),
+                Refs.Alive(this, strelaIshod, nameof(strelaIshod)).transform.position, aim);
+            Refs.On<TargetGps>(this, arrow).hitinfo = hit.point;
+            Instantiate(Refs.Alive(this, bloodEffect, nameof(bloodEffect)), hit.point, Rotation.Identity);
             if (target != null)
             {
-                Vec3 from = ControlRefs.Field(this, ShootParticle, nameof(ShootParticle)).transform.position;
-                ControlRefs.On<Rigidbody>(this, target.gameObject)
+                Vec3 from = Refs.Alive(this, ShootParticle, nameof(ShootParticle)).transform.position;
+                Refs.On<Rigidbody>(this, target.gameObject)
                     .AddForceAtPosition(V3.Normalized(hit.point - from) * sila, hit.point, ForceMode.Force);
             }
         }
-        ControlRefs.On<Image>(this, ControlRefs.Field(this, Button, nameof(Button)).gameObject).enabled = true;
+        Refs.On<Image>(this, Refs.Alive(this, Button, nameof(Button)).gameObject).enabled = true;
     }
 
     // Exactly one of the five states is set, the others cleared.

@@ -20,11 +20,11 @@ public class PlayerFollow : Behaviour
     public bool LookAtPlayer = true;
 
     public override void Start()
-        => _cameraOffset = transform.position - ControlRefs.Field(this, _playerTransform, nameof(_playerTransform)).position;
+        => _cameraOffset = transform.position - Refs.Alive(this, _playerTransform, nameof(_playerTransform)).position;
 
     public override void LateUpdate()
     {
-        Transform player = ControlRefs.Field(this, _playerTransform, nameof(_playerTransform));
+        Transform player = Refs.Alive(this, _playerTransform, nameof(_playerTransform));
         transform.position = V3.Slerp(transform.position, player.position + _cameraOffset, smoothFactor);
         if (LookAtPlayer) transform.LookAt(player);
     }

@@ -47,15 +47,15 @@ public class ThirdPersonInput : Behaviour
 
     public override void Update()
     {
-        ThirdPersonUserControl control = ControlRefs.Field(this, Control, nameof(Control));
-        control.m_Jump = ControlRefs.Field(this, Button, nameof(Button)).Pressed;
-        Vec2 stick = ControlRefs.Field(this, LeftJoystick, nameof(LeftJoystick)).Direction;
+        ThirdPersonUserControl control = Refs.Alive(this, Control, nameof(Control));
+        control.m_Jump = Refs.Alive(this, Button, nameof(Button)).Pressed;
+        Vec2 stick = Refs.Alive(this, LeftJoystick, nameof(LeftJoystick)).Direction;
         control.Hinput = stick.X;
         control.Vinput = stick.Y;
 
-        CameraAngle += ControlRefs.Field(this, TouchField, nameof(TouchField)).TouchDist.X * CameraAngleSpeed;
+        CameraAngle += Refs.Alive(this, TouchField, nameof(TouchField)).TouchDist.X * CameraAngleSpeed;
 
-        Transform camera = ControlRefs.MainCamera(this).transform;
+        Transform camera = Refs.MainCamera(this).transform;
         camera.position = transform.position + Vec3.Transform(rasstoianie, Quat.AngleAxis(CameraAngle, V3.Up));
         camera.rotation = Quat.LookRotation(transform.position + V3.Up * Ugol - camera.position, V3.Up);
     }

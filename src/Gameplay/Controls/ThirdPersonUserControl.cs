@@ -65,7 +65,7 @@ public class ThirdPersonUserControl : Behaviour
         {
             m_Move = Vinput * V3.Forward + Hinput * V3.Right;
         }
-        ControlRefs.Field(this, m_Character, nameof(m_Character)).Move(m_Move, crouch, m_Jump);
+        Refs.Alive(this, m_Character, nameof(m_Character)).Move(m_Move, crouch, m_Jump);
         m_Jump = false;
         _virtualJumpHeld = false;
     }

@@ -55,21 +55,21 @@ public class ca2 : Behaviour
 
     public override void Start()
     {
-        Transform t = ControlRefs.Field(this, target, nameof(target));
+        Transform t = Refs.Alive(this, target, nameof(target));
         _localPosition = t.InverseTransformPoint(_position);
         _maxDistance = Vec3.Distance(_position, t.position);
-        _camOrigin = ControlRefs.Field(this, cam, nameof(cam)).cullingMask;
+        _camOrigin = Refs.Alive(this, cam, nameof(cam)).cullingMask;
     }
 
     public override void LateUpdate()
     {
-        Transform t = ControlRefs.Field(this, target, nameof(target));
+        Transform t = Refs.Alive(this, target, nameof(target));
         _position = t.TransformPoint(_localPosition);
 
         Turn(t);
         AvoidObstacles(t);
 
-        ControlRefs.Field(this, cam, nameof(cam)).cullingMask =
+        Refs.Alive(this, cam, nameof(cam)).cullingMask =
             Vec3.Distance(_position, t.position) < hideDistance ? noPlayer : _camOrigin;
         _localPosition = t.InverseTransformPoint(_position);
     }

@@ -22,11 +22,11 @@ public class cameraf : Behaviour
     private Vec3 _position;
 
     public override void Start()
-        => _position = ControlRefs.Field(this, target, nameof(target)).InverseTransformPoint(transform.position);
+        => _position = Refs.Alive(this, target, nameof(target)).InverseTransformPoint(transform.position);
 
     public override void Update()
     {
-        Transform t = ControlRefs.Field(this, target, nameof(target));
+        Transform t = Refs.Alive(this, target, nameof(target));
         Vec3 wanted = HeadingPoint(t, _position);
         float step = Mathx.Clamp01(speed * Time.deltaTime);
         transform.position = Vec3.Lerp(transform.position, wanted, step);

@@ -17,7 +17,7 @@ public class idle_mocap_follow_player : Behaviour
 
     public override void Update()
     {
-        Vec3 p = ControlRefs.Field(this, Player, nameof(Player)).transform.position;
+        Vec3 p = Refs.Alive(this, Player, nameof(Player)).transform.position;
         Debug.Info(p.X.ToString(CultureInfo.InvariantCulture));
         transform.position = new Vec3(p.X + cameraDistance, cameraHeight, p.Z);
     }

@@ -16,8 +16,8 @@ public class Ataca : Behaviour
     /// <summary>Bound to the attack button's click.</summary>
     public void atacaCreat()
     {
-        if (EnemyRefs.Need(this, kolvomehey, nameof(kolvomehey)).transform.childCount < 2) return;
-        EnemyRefs.On<Animator>(this, EnemyRefs.Tagged(this, "op")).SetBool("Crouch", true);
-        EnemyRefs.On<orudieLet>(this, EnemyRefs.Tagged(this, "OrudieLet")).enabled = true;
+        if (Refs.Alive(this, kolvomehey, nameof(kolvomehey)).transform.childCount < 2) return;
+        Refs.On<Animator>(this, Refs.Tagged(this, "op")).SetBool("Crouch", true);
+        Refs.On<orudieLet>(this, Refs.Tagged(this, "OrudieLet")).enabled = true;
     }
 }

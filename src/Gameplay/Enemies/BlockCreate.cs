@@ -9,5 +9,5 @@ public class BlockCreate : Behaviour
     public new GameObject? gameObject;
 
     /// <summary>Bound to the block button's click.</summary>
-    public void blockCreate() => EnemyRefs.Need(this, gameObject, nameof(gameObject)).SetActive(true);
+    public void blockCreate() => Refs.Alive(this, gameObject, nameof(gameObject)).SetActive(true);
 }

@@ -35,14 +35,14 @@ public abstract class Chaser : Behaviour
     public override void Start()
     {
         m_Animator = GetComponent<Animator>();
-        target = EnemyRefs.Tagged(this, "Player").transform;
+        target = Refs.Tagged(this, "Player").transform;
     }
 
     /// <summary>The animator, or an error when the chaser has none.</summary>
-    private protected Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
+    private protected Animator Anim => Refs.Alive(this, m_Animator, nameof(m_Animator));
 
     /// <summary>Distance from the chaser to the player.</summary>
-    private protected float DistanceToPlayer() => Vec3.Distance(transform.position, EnemyRefs.Need(this, target, nameof(target)).position);
+    private protected float DistanceToPlayer() => Vec3.Distance(transform.position, Refs.Alive(this, target, nameof(target)).position);
 
     /// <summary>Looks at the player's x and z at the chaser's own height, so it stays upright.</summary>
     private protected void FaceLevel()

@@ -55,22 +55,22 @@ public abstract class DuelGoblin : Behaviour
     public GameObject? orudieLet;
 
     /// <summary>The goblin's animator, found at start.</summary>
-    protected Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
+    protected Animator Anim => Refs.Alive(this, m_Animator, nameof(m_Animator));
 
     /// <summary>Distance to the target now.</summary>
-    protected float TargetDistance => Vec3.Distance(transform.position, EnemyRefs.Need(this, target, nameof(target)).position);
+    protected float TargetDistance => Vec3.Distance(transform.position, Refs.Alive(this, target, nameof(target)).position);
 
     public override void Start()
     {
         m_Animator = GetComponent<Animator>();
-        target = EnemyRefs.Tagged(this, "golova").transform;
+        target = Refs.Tagged(this, "golova").transform;
     }
 
     /// <summary>The attack button on and the marker shown.</summary>
     protected void Offer()
     {
-        EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
-        EnemyRefs.Need(this, golova, nameof(golova)).SetActive(true);
+        BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
+        Refs.Alive(this, golova, nameof(golova)).SetActive(true);
     }
 
     /// <summary>Out of sight: idle, and the marker hidden while alive.</summary>
@@ -79,7 +79,7 @@ public abstract class DuelGoblin : Behaviour
         Anim.SetBool("attack01", false);
         Anim.SetBool("idle01", true);
         // After death the marker is gone; a goblin that keeps running leaves it alone.
-        if (raz == 0) EnemyRefs.Need(this, golova, nameof(golova)).SetActive(false);
+        if (raz == 0) Refs.Alive(this, golova, nameof(golova)).SetActive(false);
     }
 
     /// <summary>At death: switches off this goblin kind's component on the body object.</summary>
@@ -92,14 +92,14 @@ public abstract class DuelGoblin : Behaviour
         anim.SetBool("attack01", false);
         anim.SetBool("idle01", false);
         anim.SetBool("dead", true);
-        EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), false);
+        BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), false);
         Destroy(other.gameObject);
-        EnemyRefs.Release(this, orudiePol, nameof(orudiePol));
-        Destroy(EnemyRefs.Need(this, orudieLet, nameof(orudieLet)));
+        BladeCycle.ReleaseGroundBlade(this, orudiePol, nameof(orudiePol));
+        Destroy(Refs.Set(this, orudieLet, nameof(orudieLet)));
         raz++;
-        DisableBody(EnemyRefs.Need(this, teloGoblina, nameof(teloGoblina)));
-        EnemyRefs.On<Image>(this, EnemyRefs.Need(this, vklKrasny, nameof(vklKrasny))).enabled = false;
-        EnemyRefs.Need(this, samodel, nameof(samodel)).SetActive(true);
-        Destroy(EnemyRefs.Need(this, golova, nameof(golova)));
+        DisableBody(Refs.Alive(this, teloGoblina, nameof(teloGoblina)));
+        Refs.On<Image>(this, Refs.Alive(this, vklKrasny, nameof(vklKrasny))).enabled = false;
+        Refs.Alive(this, samodel, nameof(samodel)).SetActive(true);
+        Destroy(Refs.Set(this, golova, nameof(golova)));
     }
 }

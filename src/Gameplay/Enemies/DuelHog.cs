@@ -10,7 +10,7 @@ namespace Bladewalk.Gameplay.Enemies;
 /// button; close in it attacks; while the fog is up it holds still. The first thrown blade that
 /// enters its trigger kills it and leaves a fresh ground blade beside it. Its walk does not look at
 /// its death: a dead hog still turns and walks while the player is in sight. The two differ in the
-/// handler that steps them and in what marks them for the blade.
+/// handler that steps them, in what marks them for the blade and in the order of their deaths.
 /// </summary>
 public abstract class DuelHog : Behaviour
 {
@@ -43,21 +43,28 @@ public abstract class DuelHog : Behaviour
     /// <summary>Shown at death.</summary>
     public GameObject? samodel;
 
-    private Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
+    private Animator Anim => Refs.Alive(this, m_Animator, nameof(m_Animator));
 
     public override void Start()
     {
         m_Animator = GetComponent<Animator>();
-        target = EnemyRefs.Tagged(this, "op").transform;
+        target = Refs.Tagged(this, "op").transform;
     }
 
     /// <summary>One step of the hog's rules, walking <paramref name="dt"/> seconds' worth.</summary>
     protected void Step(float dt)
     {
-        Transform player = EnemyRefs.Need(this, target, nameof(target));
+        Transform player = Refs.Alive(this, target, nameof(target));
         float d = Vec3.Distance(transform.position, player.position);
-        int f = EnemyRefs.Need(this, fogi, nameof(fogi)).fog;
-        if (d < seeDistance && d <= attackDistance)
+        // Out of sight the hog idles whatever the fog; only the steps in sight read it.
+        if (d >= seeDistance)
+        {
+            Anim.SetBool("walk", false);
+            Anim.SetBool("idle01", true);
+            return;
+        }
+        int f = Refs.Alive(this, fogi, nameof(fogi)).fog;
+        if (d <= attackDistance)
         {
             Anim.SetBool("walk", false);
             if (f != 0)
@@ -68,44 +75,44 @@ public abstract class DuelHog : Behaviour
             Anim.SetBool("attack02", true);
             if (raz == 0) Offer();
         }
-        if (d < seeDistance && d > attackDistance)
-        {
-            if (f != 0)
-            {
-                Anim.SetBool("walk", false);
-                Anim.SetBool("idle01", true);
-            }
-            else
-            {
-                Anim.SetBool("walk", true);
-                Anim.SetBool("idle01", false);
-                transform.LookAt(player.position);
-                transform.Translate(V3.Forward * (speed * dt));
-                if (raz == 0) Offer();
-            }
-        }
-        if (d >= seeDistance)
+        else if (f != 0)
         {
             Anim.SetBool("walk", false);
             Anim.SetBool("idle01", true);
         }
+        else
+        {
+            Anim.SetBool("walk", true);
+            Anim.SetBool("idle01", false);
+            transform.LookAt(player.position);
+            transform.Translate(V3.Forward * (speed * dt));
+            if (raz == 0) Offer();
+        }
     }
 
     /// <summary>The attack button on (and whatever else marks the hog as a target).</summary>
-    protected virtual void Offer() => EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
-
-    /// <summary>At death, right after the blade that killed it: removes what marked the hog.</summary>
-    protected abstract void RemoveMark();
+    protected virtual void Offer() => BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("OrudieLet") || raz != 0) return;
-        Anim.SetBool("dead", true);
-        Destroy(other.gameObject);
-        RemoveMark();
-        EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), false);
-        EnemyRefs.Release(this, orudiePol, nameof(orudiePol));
+        Die(other.gameObject);
+    }
+
+    /// <summary>The hog's death, in its own order; it ends with <see cref="LeaveTheBlade"/>.</summary>
+    protected abstract void Die(GameObject blade);
+
+    /// <summary>Death pose.</summary>
+    protected void PlayDead() => Anim.SetBool("dead", true);
+
+    /// <summary>The attack button off.</summary>
+    protected void TakeTheButton() => BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), false);
+
+    /// <summary>The last steps of every hog's death: a fresh ground blade, the guard, the remover.</summary>
+    protected void LeaveTheBlade()
+    {
+        BladeCycle.ReleaseGroundBlade(this, orudiePol, nameof(orudiePol));
         raz++;
-        EnemyRefs.Need(this, samodel, nameof(samodel)).SetActive(true);
+        Refs.Alive(this, samodel, nameof(samodel)).SetActive(true);
     }
 }

@@ -18,6 +18,6 @@ public class EnemyBlue : Chaser
         Damp("Forward", a);
         FaceFull();
         Advance();
-        EnemyRefs.SwitchButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
+        BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
     }
 }

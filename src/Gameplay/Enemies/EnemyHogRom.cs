@@ -16,8 +16,15 @@ public class EnemyHogRom : DuelHog
     protected override void Offer()
     {
         base.Offer();
-        EnemyRefs.Need(this, golova, nameof(golova)).SetActive(true);
+        Refs.Alive(this, golova, nameof(golova)).SetActive(true);
     }
 
-    protected override void RemoveMark() => Destroy(EnemyRefs.Need(this, golova, nameof(golova)));
+    protected override void Die(GameObject blade)
+    {
+        PlayDead();
+        Destroy(blade);
+        Destroy(Refs.Set(this, golova, nameof(golova)));
+        TakeTheButton();
+        LeaveTheBlade();
+    }
 }

@@ -1,12 +1,22 @@
+using Bladewalk.Engine.Core;
+
 namespace Bladewalk.Gameplay.Enemies;
 
 /// <summary>
 /// Duel hog without a marker, stepped every frame at the same speed in units per second. At death it
-/// removes the object tagged "enemyGertva".
+/// takes the attack button back first, then removes the blade and the object tagged "enemyGertva".
 /// </summary>
 public class EnemyHogRom2 : DuelHog
 {
     public override void Update() => Step(Time.deltaTime);
 
-    protected override void RemoveMark() => Destroy(EnemyRefs.Tagged(this, "enemyGertva"));
+    protected override void Die(GameObject blade)
+    {
+        PlayDead();
+        TakeTheButton();
+        Destroy(blade);
+        // Keepers may share one cage, or have none: when nothing carries the tag there is nothing to remove.
+        Destroy(FindWithTag("enemyGertva"));
+        LeaveTheBlade();
+    }
 }

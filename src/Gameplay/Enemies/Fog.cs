@@ -33,8 +33,8 @@ public class Fog : Behaviour
 
     public override void Start()
     {
-        EnemyRefs.Need(this, efect, nameof(efect)).SetActive(true);
-        Destroy(EnemyRefs.Need(this, knopka, nameof(knopka)));
+        Refs.Alive(this, efect, nameof(efect)).SetActive(true);
+        Destroy(Refs.Set(this, knopka, nameof(knopka)));
     }
 
     public override void FixedUpdate()
@@ -45,11 +45,11 @@ public class Fog : Behaviour
         {
             world.Rendering.fogDensity += DensityStep;
             fog = 1;
-            Animator frozen = EnemyRefs.On<Animator>(this, EnemyRefs.Tagged(this, "enemy"));
+            Animator frozen = Refs.On<Animator>(this, Refs.Tagged(this, "enemy"));
             frozen.SetBool("walk", false);
             frozen.SetBool("attack02", false);
             frozen.SetBool("idle01", true);
-            EnemyRefs.On<Animator>(this, EnemyRefs.Tagged(this, "op")).SetBool("Crouch", true);
+            Refs.On<Animator>(this, Refs.Tagged(this, "op")).SetBool("Crouch", true);
             return;
         }
         if (n - 1 >= ThinFrom && n - 1 <= ThinTo)

@@ -9,5 +9,5 @@ public class FogCreat : Behaviour
     public new GameObject? gameObject;
 
     /// <summary>Bound to the fog button's click.</summary>
-    public void fogCreat() => EnemyRefs.Need(this, gameObject, nameof(gameObject)).SetActive(true);
+    public void fogCreat() => Refs.Alive(this, gameObject, nameof(gameObject)).SetActive(true);
 }

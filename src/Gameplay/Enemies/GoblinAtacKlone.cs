@@ -23,7 +23,7 @@ public class GoblinAtacKlone : DuelGoblin
         }
         if (d <= attackDistance)
         {
-            if (EnemyRefs.Need(this, fogi, nameof(fogi)).fog != 0)
+            if (Refs.Alive(this, fogi, nameof(fogi)).fog != 0)
             {
                 Anim.SetBool("attack01", false);
                 Anim.SetBool("idle01", true);
@@ -34,7 +34,7 @@ public class GoblinAtacKlone : DuelGoblin
                 Anim.SetBool("idle01", false);
                 if (orud == 0 && raz == 0)
                 {
-                    EnemyRefs.On<HarClone>(this, EnemyRefs.Need(this, orudieLet, nameof(orudieLet))).enabled = true;
+                    Refs.On<HarClone>(this, Refs.Alive(this, orudieLet, nameof(orudieLet))).enabled = true;
                     orud++;
                 }
             }
@@ -43,5 +43,5 @@ public class GoblinAtacKlone : DuelGoblin
         if (d >= seeDistance) OutOfSight();
     }
 
-    protected override void DisableBody(GameObject body) => EnemyRefs.On<GoblinAtacKlone>(this, body).enabled = false;
+    protected override void DisableBody(GameObject body) => Refs.On<GoblinAtacKlone>(this, body).enabled = false;
 }

@@ -19,7 +19,7 @@ public class GoblinAtak : DuelGoblin
                 Anim.SetBool("idle01", false);
                 if (orud == 0 && raz == 0)
                 {
-                    EnemyRefs.On<orudieLet>(this, EnemyRefs.Need(this, orudieLet, nameof(orudieLet))).enabled = true;
+                    Refs.On<orudieLet>(this, Refs.Alive(this, orudieLet, nameof(orudieLet))).enabled = true;
                     orud++;
                 }
             }
@@ -32,5 +32,5 @@ public class GoblinAtak : DuelGoblin
         }
     }
 
-    protected override void DisableBody(GameObject body) => EnemyRefs.On<GoblinAtak>(this, body).enabled = false;
+    protected override void DisableBody(GameObject body) => Refs.On<GoblinAtak>(this, body).enabled = false;
 }

@@ -23,11 +23,11 @@ public class Har : Behaviour
 
     private Transform? target;
 
-    public override void Start() => target = EnemyRefs.Tagged(this, nameTage).transform;
+    public override void Start() => target = Refs.Tagged(this, nameTage).transform;
 
     public override void FixedUpdate()
     {
-        Transform t = EnemyRefs.Need(this, target, nameof(target));
+        Transform t = Refs.Alive(this, target, nameof(target));
         if (Vec3.Distance(transform.position, t.position) >= seeDistance) return;
         orudieLet.Fly(transform, t.position, speed * Time.fixedDeltaTime);
     }

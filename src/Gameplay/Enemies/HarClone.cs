@@ -36,17 +36,17 @@ public class HarClone : Behaviour
     /// <summary>Length of the shooting cycle in physics steps.</summary>
     public int skorostStrel = 67;
 
-    public override void Start() => target = EnemyRefs.Tagged(this, nameTage).transform;
+    public override void Start() => target = Refs.Tagged(this, nameTage).transform;
 
     public override void FixedUpdate()
     {
-        Transform t = EnemyRefs.Need(this, target, nameof(target));
+        Transform t = Refs.Alive(this, target, nameof(target));
         if (Vec3.Distance(transform.position, t.position) >= seeDistance) return;
         if (raz == ShotAt)
         {
-            Transform at = EnemyRefs.Need(this, _playerTransform6, nameof(_playerTransform6));
-            GameObject ball = Instantiate(EnemyRefs.Need(this, clone, nameof(clone)), at.position, at.rotation);
-            EnemyRefs.On<Har>(this, ball).enabled = true;
+            Transform at = Refs.Alive(this, _playerTransform6, nameof(_playerTransform6));
+            GameObject ball = Instantiate(Refs.Alive(this, clone, nameof(clone)), at.position, at.rotation);
+            Refs.On<Har>(this, ball).enabled = true;
         }
         raz = raz + 1 == skorostStrel ? 0 : raz + 1;
     }

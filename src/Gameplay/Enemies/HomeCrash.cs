@@ -14,7 +14,7 @@ public class HomeCrash : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (!(collision.collider.CompareTag("enemy") || collision.collider.CompareTag("bomba")) || raz != 0) return;
-        EnemyRefs.On<Rigidbody>(this, gameObject).isKinematic = false;
+        Refs.On<Rigidbody>(this, gameObject).isKinematic = false;
         raz++;
     }
 }

@@ -44,48 +44,51 @@ public class LiveAnami : Behaviour
         {
             case 0:
                 Pose("Walk", "Die");
-                EnemyRefs.On<AudioSource>(this, Del()).enabled = false;
-                EnemyRefs.On<EnemyAI>(this, Del()).enabled = false;
-                Destroy(Del(), CorpseDelay);
+                Refs.On<AudioSource>(this, Del()).enabled = false;
+                Refs.On<EnemyAI>(this, Del()).enabled = false;
+                Destroy(DelSet(), CorpseDelay);
                 break;
             case 1:
                 Pose("run", "dead");
-                EnemyRefs.On<EnemyTrol>(this, Del()).enabled = false;
-                Destroy(Del(), CorpseDelay);
+                Refs.On<EnemyTrol>(this, Del()).enabled = false;
+                Destroy(DelSet(), CorpseDelay);
                 break;
             case 2:
                 Anim.SetBool("run", false);
                 Anim.SetBool("dead", true);
                 Anim.SetBool("attack", false);
                 Anim.SetBool("walk", false);
-                EnemyRefs.On<EnemiHog>(this, Del()).enabled = false;
-                Destroy(Del(), CorpseDelay);
+                Refs.On<EnemiHog>(this, Del()).enabled = false;
+                Destroy(DelSet(), CorpseDelay);
                 break;
             case 3:
-                EnemyRefs.Need(this, bomba, nameof(bomba)).SetActive(true);
-                Destroy(EnemyRefs.Need(this, del2, nameof(del2)), 0.9f);
-                Destroy(Del(), 0.5f);
+                Refs.Alive(this, bomba, nameof(bomba)).SetActive(true);
+                Destroy(Refs.Set(this, del2, nameof(del2)), 0.9f);
+                Destroy(DelSet(), 0.5f);
                 break;
             case 4:
                 Pose("Walk", "Die");
-                EnemyRefs.On<AudioSource>(this, Del()).enabled = false;
-                EnemyRefs.On<EnemyDragon>(this, Del()).enabled = false;
-                Destroy(Del(), CorpseDelay);
+                Refs.On<AudioSource>(this, Del()).enabled = false;
+                Refs.On<EnemyDragon>(this, Del()).enabled = false;
+                Destroy(DelSet(), CorpseDelay);
                 break;
             case 5:
-                Destroy(Del(), 0.2f);
+                Destroy(DelSet(), 0.2f);
                 break;
             case 6:
                 Pose("Walk", "Die");
-                EnemyRefs.On<EnemyAI>(this, Del()).enabled = false;
-                Destroy(Del(), CorpseDelay);
+                Refs.On<EnemyAI>(this, Del()).enabled = false;
+                Destroy(DelSet(), CorpseDelay);
                 break;
         }
     }
 
-    private Animator Anim => EnemyRefs.Need(this, m_Animator, nameof(m_Animator));
+    private Animator Anim => Refs.Alive(this, m_Animator, nameof(m_Animator));
 
-    private GameObject Del() => EnemyRefs.Need(this, del, nameof(del));
+    private GameObject Del() => Refs.Alive(this, del, nameof(del));
+
+    // Removing del needs only that it was set: once it is gone, a repeated removal does nothing.
+    private GameObject DelSet() => Refs.Set(this, del, nameof(del));
 
     // The moving bool off, then the death bool on.
     private void Pose(string moving, string death)

@@ -31,15 +31,15 @@ public class MechVziat : Behaviour
             return;
         }
         Destroy(other.gameObject);
-        GameObject template = EnemyRefs.Need(this, clone, nameof(clone));
-        MeshRenderer look = EnemyRefs.On<MeshRenderer>(this, template);
+        GameObject template = Refs.Alive(this, clone, nameof(clone));
+        MeshRenderer look = Refs.On<MeshRenderer>(this, template);
         // The copy takes the template's look and tag as they are at this moment: shown and "OrudieLet".
         look.enabled = true;
         template.tag = "OrudieLet";
-        EnemyRefs.On<Animator>(this, EnemyRefs.Tagged(this, "op")).SetBool("Crouch", true);
-        Transform at = EnemyRefs.Need(this, _playerTransform6, nameof(_playerTransform6));
+        Refs.On<Animator>(this, Refs.Tagged(this, "op")).SetBool("Crouch", true);
+        Transform at = Refs.Alive(this, _playerTransform6, nameof(_playerTransform6));
         GameObject held = Instantiate(template, at.position, at.rotation);
-        held.transform.SetParent(EnemyRefs.Need(this, parent, nameof(parent)).transform, true);
+        held.transform.SetParent(Refs.Alive(this, parent, nameof(parent)).transform, true);
         look.enabled = false;
         template.tag = "Untagged";
         raz++;

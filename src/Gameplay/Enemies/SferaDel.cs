@@ -21,8 +21,8 @@ public class SferaDel : Behaviour
     {
         if (!other.CompareTag("OrudieLet")) return;
         Destroy(other.gameObject);
-        Destroy(EnemyRefs.Need(this, samoDel, nameof(samoDel)));
-        Destroy(EnemyRefs.Need(this, samoDel2, nameof(samoDel2)));
+        Destroy(Refs.Set(this, samoDel, nameof(samoDel)));
+        Destroy(Refs.Set(this, samoDel2, nameof(samoDel2)));
         raz++;
     }
 }

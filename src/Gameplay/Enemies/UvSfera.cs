@@ -19,7 +19,7 @@ public class UvSfera : Behaviour
 
     public override void FixedUpdate()
     {
-        EnemyRefs.Need(this, gameObject, nameof(gameObject)).transform.localScale = new Vec3(xyz);
+        Refs.Alive(this, gameObject, nameof(gameObject)).transform.localScale = new Vec3(xyz);
         xyz += xyzUv;
     }
 }

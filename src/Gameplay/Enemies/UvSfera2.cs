@@ -19,7 +19,7 @@ public class UvSfera2 : Behaviour
 
     public override void FixedUpdate()
     {
-        EnemyRefs.Need(this, gameObject, nameof(gameObject)).transform.localScale = new Vec3(x, y, z);
+        Refs.Alive(this, gameObject, nameof(gameObject)).transform.localScale = new Vec3(x, y, z);
         x += Growth;
         y += Growth;
         z += Growth;

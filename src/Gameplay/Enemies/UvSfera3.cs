@@ -23,7 +23,7 @@ public class UvSfera3 : Behaviour
     public override void FixedUpdate()
     {
         if (xyz <= Floor) xyz = Restart;
-        EnemyRefs.Need(this, gameObject, nameof(gameObject)).transform.localScale = new Vec3(xyz);
+        Refs.Alive(this, gameObject, nameof(gameObject)).transform.localScale = new Vec3(xyz);
         xyz -= xyzUv;
     }
 }

@@ -20,14 +20,14 @@ public class enemy : Behaviour
     [EditorField] private float _distnceToPlayer = 10f;
 
     /// <summary>True while the agent moves faster than <see cref="EPSILON"/>.</summary>
-    public bool IsNavMoving => EnemyRefs.Need(this, _agent, nameof(_agent)).velocity.Length() > EPSILON;
+    public bool IsNavMoving => Refs.Alive(this, _agent, nameof(_agent)).velocity.Length() > EPSILON;
 
     public override void Start() => _agent = GetComponent<NavAgent>();
 
     public override void Update()
     {
-        Vec3 player = EnemyRefs.Need(this, _player, nameof(_player)).transform.position;
-        NavAgent agent = EnemyRefs.Need(this, _agent, nameof(_agent));
+        Vec3 player = Refs.Alive(this, _player, nameof(_player)).transform.position;
+        NavAgent agent = Refs.Alive(this, _agent, nameof(_agent));
         if (Vec3.Distance(player, transform.position) < _distnceToPlayer) agent.destination = player;
     }
 }

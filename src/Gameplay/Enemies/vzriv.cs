@@ -18,7 +18,7 @@ public class vzriv : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (!collision.collider.CompareTag("enemy") || raz != 0) return;
-        EnemyRefs.On<LiveAnami>(this, collision.collider.gameObject).liveAnami += razvz;
+        Refs.On<LiveAnami>(this, collision.collider.gameObject).liveAnami += razvz;
         raz++;
     }
 }

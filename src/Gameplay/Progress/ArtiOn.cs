@@ -17,8 +17,8 @@ public sealed class ArtiOn : Behaviour
         for (int i = 0; i < icons.Length; i++)
         {
             string key = ProgressKeys.Artifacts[i];
-            if (world.Store.GetInt(key) == 1) SceneRefs.ShowImage(this, icons[i], key);
+            if (world.Store.GetInt(key) == 1) Images.Show(this, icons[i], key);
         }
-        if (world.Store.GetInt(ProgressKeys.Level) > 0) SceneRefs.ShowImage(this, Save, nameof(Save));
+        if (world.Store.GetInt(ProgressKeys.Level) > 0) Images.Show(this, Save, nameof(Save));
     }
 }

@@ -20,7 +20,7 @@ public sealed class ArtiShlem : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("op") || raz != 0) return;
-        world.Store.SetInt(SceneRefs.Field(this, nameArti, nameof(nameArti)), arti);
+        world.Store.SetInt(Refs.Set(this, nameArti, nameof(nameArti)), arti);
         raz++;
     }
 }

@@ -9,5 +9,5 @@ public sealed class EsObjecy : Behaviour
     /// <summary>Object shown once anything has entered.</summary>
     public GameObject? onOb;
 
-    public override void OnTriggerEnter(Collider other) => SceneRefs.Field(this, onOb, nameof(onOb)).SetActive(true);
+    public override void OnTriggerEnter(Collider other) => Refs.Alive(this, onOb, nameof(onOb)).SetActive(true);
 }

@@ -10,6 +10,6 @@ public sealed class IntroSaveButton : Behaviour
 
     public override void Start()
     {
-        if (world.Store.GetInt(ProgressKeys.Level) > 0) SceneRefs.ShowImage(this, Save, nameof(Save));
+        if (world.Store.GetInt(ProgressKeys.Level) > 0) Images.Show(this, Save, nameof(Save));
     }
 }

@@ -17,8 +17,8 @@ public sealed class NewExitTem : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
-        SceneRefs.ShowTagged(this, "Proz");
-        SceneRefs.ShowTagged(this, "Znak");
+        Images.ShowTagged(this, "Proz");
+        Images.ShowTagged(this, "Znak");
         Invoke(nameof(Re), 0.1f);
         raz++;
     }

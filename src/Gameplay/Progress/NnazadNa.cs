@@ -9,8 +9,8 @@ public sealed class NnazadNa : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("op")) return;
-        SceneRefs.ShowTagged(this, "Kras");
-        SceneRefs.ShowTagged(this, "Kras2");
+        Images.ShowTagged(this, "Kras");
+        Images.ShowTagged(this, "Kras2");
         SceneIndex.Reload(world);
     }
 }

@@ -11,8 +11,8 @@ public sealed class NnazadNaTeg : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
-        SceneRefs.ShowTagged(this, "Kras");
-        SceneRefs.ShowTagged(this, "Kras2");
+        Images.ShowTagged(this, "Kras");
+        Images.ShowTagged(this, "Kras2");
         Invoke(nameof(Re), 1.1f);
         raz++;
     }

@@ -11,7 +11,7 @@ public sealed class NnazadNaTegBistro : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player") || raz != 0) return;
-        SceneRefs.ShowTagged(this, "Kras");
+        Images.ShowTagged(this, "Kras");
         SceneIndex.Reload(world);
         raz++;
     }

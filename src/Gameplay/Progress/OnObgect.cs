@@ -11,11 +11,11 @@ public sealed class OnObgect : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("op")) SceneRefs.Field(this, onOb, nameof(onOb)).SetActive(true);
+        if (other.CompareTag("op")) Refs.Alive(this, onOb, nameof(onOb)).SetActive(true);
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("op")) SceneRefs.Field(this, onOb, nameof(onOb)).SetActive(false);
+        if (other.CompareTag("op")) Refs.Alive(this, onOb, nameof(onOb)).SetActive(false);
     }
 }

@@ -18,14 +18,14 @@ public sealed class Save : Behaviour
     public override void Start()
     {
         if (world.Store.GetInt(ProgressKeys.ScenSave) == 1)
-            Destroy(SceneRefs.Field(this, sgv, nameof(sgv)));
+            Destroy(Refs.Set(this, sgv, nameof(sgv)));
     }
 
     public override void OnCollisionStay(Collision collision)
     {
         if (raz != 0) return;
         world.Store.SetInt(ProgressKeys.ScenSave, 1);
-        Destroy(SceneRefs.Field(this, sgv, nameof(sgv)));
+        Destroy(Refs.Set(this, sgv, nameof(sgv)));
         raz++;
     }
 }

@@ -14,7 +14,7 @@ public sealed class Save22 : Behaviour
     public override void Start()
     {
         if (world.Store.GetInt(ProgressKeys.ScenSave) == 2)
-            Destroy(SceneRefs.Field(this, sv, nameof(sv)));
+            Destroy(Refs.Set(this, sv, nameof(sv)));
     }
 
     public override void OnCollisionStay(Collision collision)
@@ -22,6 +22,6 @@ public sealed class Save22 : Behaviour
         if (razg != 0) return;
         world.Store.SetInt(ProgressKeys.ScenSave, 2);
         razg++;
-        Destroy(SceneRefs.Field(this, sv, nameof(sv)));
+        Destroy(Refs.Set(this, sv, nameof(sv)));
     }
 }

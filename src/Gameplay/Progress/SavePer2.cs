@@ -11,8 +11,8 @@ public sealed class SavePer2 : Behaviour
     public override void Start()
     {
         if (world.Store.GetInt(ProgressKeys.ScenSave) == 1)
-            transform.position = SceneRefs.Field(this, _playerTransform, nameof(_playerTransform)).position;
+            transform.position = Refs.Alive(this, _playerTransform, nameof(_playerTransform)).position;
         if (world.Store.GetInt(ProgressKeys.ScenSave) == 2)
-            transform.position = SceneRefs.Field(this, _playerTransform2, nameof(_playerTransform2)).position;
+            transform.position = Refs.Alive(this, _playerTransform2, nameof(_playerTransform2)).position;
     }
 }

@@ -10,6 +10,6 @@ public sealed class SavePerson : Behaviour
     public override void Start()
     {
         if (world.Store.GetInt(ProgressKeys.ScenSave) == 1)
-            transform.position = SceneRefs.Field(this, _playerTransform, nameof(_playerTransform)).position;
+            transform.position = Refs.Alive(this, _playerTransform, nameof(_playerTransform)).position;
     }
 }

@@ -25,8 +25,8 @@ public sealed class UrVxod : Behaviour
 
     private void Offer(bool on)
     {
-        GameObject control = SceneRefs.Tagged(this, nameTage);
-        SceneRefs.On<Image>(this, control).enabled = on;
-        SceneRefs.On<Button>(this, control).enabled = on;
+        GameObject control = Refs.Tagged(this, nameTage);
+        Refs.On<Image>(this, control).enabled = on;
+        Refs.On<Button>(this, control).enabled = on;
     }
 }

@@ -23,8 +23,8 @@ public sealed class intro_save : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
-        SceneRefs.ShowImage(this, sv, nameof(sv));
-        SceneRefs.ShowImage(this, sv1, nameof(sv1));
+        Images.Show(this, sv, nameof(sv));
+        Images.Show(this, sv1, nameof(sv1));
         Invoke(nameof(Re), 1.1f);
         raz++;
     }

@@ -27,9 +27,9 @@ public sealed class pause : Behaviour
     {
         lefts++;
         if (lefts != WaitSteps) return;
-        SceneRefs.Field(this, _Tr, nameof(_Tr)).SetActive(true);
-        SceneRefs.Field(this, _Tr2, nameof(_Tr2)).SetActive(false);
+        Refs.Alive(this, _Tr, nameof(_Tr)).SetActive(true);
+        Refs.Alive(this, _Tr2, nameof(_Tr2)).SetActive(false);
         if (Array.IndexOf(HidesThird, level) >= 0)
-            SceneRefs.Field(this, _Tr3, nameof(_Tr3)).SetActive(false);
+            Refs.Alive(this, _Tr3, nameof(_Tr3)).SetActive(false);
     }
 }

@@ -20,14 +20,14 @@ public sealed class save_lab : Behaviour
     public override void Start()
     {
         if (world.Store.GetInt(ProgressKeys.Save) == save)
-            Destroy(SceneRefs.Field(this, disk, nameof(disk)));
+            Destroy(Refs.Set(this, disk, nameof(disk)));
     }
 
     public override void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
         Re();
-        Destroy(SceneRefs.Field(this, disk, nameof(disk)));
+        Destroy(Refs.Set(this, disk, nameof(disk)));
         raz++;
     }
 

@@ -10,5 +10,5 @@ public sealed class sheraOpen : Behaviour
 
     public override void Start() => Invoke(nameof(Re), 0.5f);
 
-    private void Re() => SceneRefs.Field(this, shera, nameof(shera)).SetActive(true);
+    private void Re() => Refs.Alive(this, shera, nameof(shera)).SetActive(true);
 }

@@ -26,7 +26,7 @@ public sealed class urlPerehpd : Behaviour
         long step = world.Time.fixedStepCount;
         bool newContact = _lastContactStep < step - 1;
         _lastContactStep = step;
-        SceneRefs.Field(this, onOb, nameof(onOb)).SetActive(false);
-        if (newContact) world.Browser.OpenUrl(SceneRefs.Field(this, url, nameof(url)));
+        Refs.Alive(this, onOb, nameof(onOb)).SetActive(false);
+        if (newContact) world.Browser.OpenUrl(Refs.Set(this, url, nameof(url)));
     }
 }

@@ -19,7 +19,7 @@ public sealed class jampa : Behaviour
     {
         if (!collision.collider.CompareTag("Player") || raz != 0) return;
         // Without an animator this throws before the guard is set, so a later contact tries again.
-        (anim ?? throw new InvalidOperationException($"The springboard '{name}' has no Animator on its object.")).SetBool("Crouch", true);
+        Refs.Alive(this, anim, nameof(anim)).SetBool("Crouch", true);
         raz++;
     }
 }

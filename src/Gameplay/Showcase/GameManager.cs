@@ -35,31 +35,31 @@ public sealed class GameManager : Behaviour
     /// <summary>The panel's play button. Its click is bound in the scene; nothing here reads it.</summary>
     public Button? play;
 
-    public override void Start() => originalCamPosition = ShowcaseRefs.Need(this, cam, nameof(cam)).transform.position;
+    public override void Start() => originalCamPosition = Refs.Alive(this, cam, nameof(cam)).transform.position;
 
     public override void Update()
     {
-        Transform model = ShowcaseRefs.Need(this, product, nameof(product)).transform;
+        Transform model = Refs.Alive(this, product, nameof(product)).transform;
         Rotation current = model.rotation;
         Vec3 e = model.eulerAngles;
-        Rotation target = Quat.Euler(e.X, 360f - ShowcaseRefs.Need(this, rotate, nameof(rotate)).value, e.Z);
+        Rotation target = Quat.Euler(e.X, 360f - Refs.Alive(this, rotate, nameof(rotate)).value, e.Z);
         model.rotation = Rotation.Lerp(current, target, Mathx.Clamp01(Time.deltaTime * rotationSpeed));
 
-        Transform camera = ShowcaseRefs.Need(this, cam, nameof(cam)).transform;
-        camera.position = originalCamPosition + new Vec3(0f, 0f, ShowcaseRefs.Need(this, zoom, nameof(zoom)).value * 5f);
+        Transform camera = Refs.Alive(this, cam, nameof(cam)).transform;
+        camera.position = originalCamPosition + new Vec3(0f, 0f, Refs.Alive(this, zoom, nameof(zoom)).value * 5f);
 
         if (Input.GetKeyDown(Key.Escape)) world.Quit.Quit();
     }
 
     /// <summary>Sets the trigger named by the chosen entry of <see cref="actions"/>.</summary>
-    public void PlayAction() => Fire(ShowcaseRefs.Need(this, actions, nameof(actions)));
+    public void PlayAction() => Fire(Refs.Alive(this, actions, nameof(actions)));
 
     /// <summary>Sets the trigger named by the chosen entry of <see cref="loops"/>.</summary>
-    public void PlayLoop() => Fire(ShowcaseRefs.Need(this, loops, nameof(loops)));
+    public void PlayLoop() => Fire(Refs.Alive(this, loops, nameof(loops)));
 
     private void Fire(Dropdown list)
     {
         string trigger = list.options[list.value].text;
-        ShowcaseRefs.Need(this, animator, nameof(animator)).SetTrigger(trigger);
+        Refs.Alive(this, animator, nameof(animator)).SetTrigger(trigger);
     }
 }

@@ -67,7 +67,7 @@ public sealed class Move : Behaviour
         if (Input.GetKey(Key.RightArrow)) transform.Rotate(0f, 100f * Time.deltaTime, 0f);
     }
 
-    private ClipPlayer Clips => ShowcaseRefs.Need(this, anim, "clip player");
+    private ClipPlayer Clips => Refs.Alive(this, anim, "clip player");
 
     private void MoveActive()
     {

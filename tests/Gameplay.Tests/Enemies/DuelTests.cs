@@ -295,6 +295,155 @@ public class DuelTests
         Assert.Equal(1, EnemyBed.Get<int>(hog, "raz"));
     }
 
+    // Each death step with what shows that it took place, in the order of the design.
+    private static readonly Dictionary<Type, string[]> DeathSteps = new()
+    {
+        [typeof(GoblinAtak)] = ["dead", "button off", "blade consumed", "ground blade", "weapon gone", "raz", "body off", "sign off", "remover", "marker gone"],
+        [typeof(GoblinAtacKlone)] = ["dead", "button off", "blade consumed", "ground blade", "weapon gone", "raz", "body off", "sign off", "remover", "marker gone"],
+        [typeof(EnemyHogRom)] = ["dead", "blade consumed", "marker gone", "button off", "ground blade", "raz", "remover"],
+        [typeof(EnemyHogRom2)] = ["dead", "button off", "blade consumed", "cage gone", "ground blade", "raz", "remover"],
+    };
+
+    /// <summary>
+    /// A duel enemy whose referenced object is gone before the blade arrives: a step that uses the
+    /// gone object ends the death there (the steps before it stay done, none after it runs), while
+    /// destroying a gone object is harmless and the death goes on. <paramref name="stopsAt"/> is the
+    /// step that ends it, or null when the death runs to the end. A gone club, marker or cage must
+    /// never stall the blade cycle.
+    /// </summary>
+    public static TheoryData<Type, string?, string?> GoneReferences()
+    {
+        var data = new TheoryData<Type, string?, string?>();
+        (string?, string?)[] goblin =
+        [
+            (null, null), ("orudieLet", null), ("golova", null), ("vklKnopkaAtaka", "button off"),
+            ("orudiePol", "ground blade"), ("teloGoblina", "body off"), ("vklKrasny", "sign off"), ("samodel", "remover"),
+        ];
+        (string?, string?)[] hog = [(null, null), ("vklKnopkaAtaka", "button off"), ("orudiePol", "ground blade"), ("samodel", "remover")];
+        foreach (Type kind in new[] { typeof(GoblinAtak), typeof(GoblinAtacKlone) })
+            foreach (var (gone, stopsAt) in goblin) data.Add(kind, gone, stopsAt);
+        foreach (var (gone, stopsAt) in hog.Append(("golova", null))) data.Add(typeof(EnemyHogRom), gone, stopsAt);
+        foreach (var (gone, stopsAt) in hog.Append(("enemyGertva", null))) data.Add(typeof(EnemyHogRom2), gone, stopsAt);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GoneReferences))]
+    public void Death_WithAReferencedObjectGone_StopsOnlyAtAStepThatUsesIt(Type kind, string? gone, string? stopsAt)
+    {
+        bool goblin = typeof(DuelGoblin).IsAssignableFrom(kind);
+        var (enemy, parts) = goblin ? Goblin(kind, Vec3.Zero) : Hog(kind, Vec3.Zero);
+        // Out of sight, so the steps after the death neither offer the button again nor walk.
+        if (goblin) Head(new Vec3(0, 0, 20)); else _bed.OpPlayer(new Vec3(0, 0, 20));
+        GameObject? cage = kind == typeof(EnemyHogRom2) && gone != "enemyGertva" ? _bed.Tagged("Cage", "enemyGertva", new Vec3(4, 0, 0)) : null;
+        _bed.H.StepPhysics(1);
+        _button.GetComponent<Image>()!.enabled = true;
+        _button.GetComponent<Button>()!.enabled = true;
+        if (gone == "teloGoblina") EnemyBed.Set(enemy, gone, _bed.H.Create("Other Body"));
+        if (gone is not null && gone != "enemyGertva") _bed.W.DestroyImmediate(EnemyBed.Get<GameObject>(enemy, gone));
+        Collider blade = Blade();
+        GameObject bladeObject = blade.gameObject;
+
+        // Called directly, the handler's end shows as the exception the engine's guard would log.
+        Exception? ended = Record.Exception(() => enemy.OnTriggerEnter(blade));
+        _bed.H.StepPhysics(1);
+
+        Animator anim = enemy.GetComponent<Animator>()!;
+        var shows = new Dictionary<string, Func<bool>>
+        {
+            ["dead"] = () => anim.GetBool("dead"),
+            ["button off"] = () => !EnemyBed.ButtonOn(_button),
+            ["blade consumed"] = () => bladeObject == null,
+            ["ground blade"] = () => parts.GroundBlade.activeSelf && parts.GroundBlade.transform.parent is null,
+            ["weapon gone"] = () => parts.Weapon == null,
+            ["raz"] = () => EnemyBed.Get<int>(enemy, "raz") == 1,
+            ["body off"] = () => !enemy.enabled,
+            ["sign off"] = () => !_red.GetComponent<Image>()!.enabled,
+            ["remover"] = () => parts.Remover.activeSelf,
+            ["marker gone"] = () => parts.Marker == null,
+            ["cage gone"] = () => cage == null,
+        };
+        string[] steps = DeathSteps[kind];
+        int stop = stopsAt is null ? steps.Length : Array.IndexOf(steps, stopsAt);
+        Assert.True(stop >= 0, $"no death step '{stopsAt}'");
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (i == stop) continue;   // the step that needs the gone object
+            Assert.True(shows[steps[i]]() == i < stop, $"step '{steps[i]}' should {(i < stop ? "" : "not ")}have run");
+        }
+        if (stopsAt is null) Assert.Null(ended);
+        else Assert.IsType<MissingObjectException>(ended);
+    }
+
+    [Fact]
+    public void GoblinWithoutItsClub_DiesProperly_AndTheNextBladeCarriedPastItIsLeftAlone()
+    {
+        var (goblin, parts) = Goblin(typeof(GoblinAtak), Vec3.Zero);
+        Head(new Vec3(0, 0, 3));
+        _bed.H.StepPhysics(1);
+        _bed.W.DestroyImmediate(parts.Weapon);   // the shield ate it
+
+        goblin.OnTriggerEnter(Blade());
+        _bed.H.StepPhysics(1);
+        Collider next = Blade("Next");
+        goblin.OnTriggerEnter(next);
+        _bed.H.StepPhysics(3);
+
+        Assert.Equal(1, EnemyBed.Get<int>(goblin, "raz"));
+        Assert.False(goblin.enabled);
+        Assert.False(EnemyBed.ButtonOn(_button), "a dead goblin does not offer THROW again");
+        Assert.True(parts.Marker == null);
+        Assert.False(_red.GetComponent<Image>()!.enabled);
+        Assert.True(next.gameObject != null, "the next blade is not eaten");
+        Assert.True(parts.GroundBlade.activeSelf);
+        Assert.Empty(_bed.W.HandlerErrors);
+    }
+
+    [Fact]
+    public void TwoHog2KeepersSharingOneCage_BothDieProperly()
+    {
+        var (first, firstParts) = Hog(typeof(EnemyHogRom2), Vec3.Zero);
+        var (second, secondParts) = Hog(typeof(EnemyHogRom2), new Vec3(3, 0, 0));
+        _bed.OpPlayer(new Vec3(0, 0, 20));
+        GameObject cage = _bed.Tagged("Cage", "enemyGertva", new Vec3(4, 0, 0));
+        _bed.H.Step(1);
+
+        first.OnTriggerEnter(Blade("First"));
+        _bed.H.Step(1);
+        Assert.True(cage == null);
+        _button.GetComponent<Image>()!.enabled = true;
+        _button.GetComponent<Button>()!.enabled = true;
+        Collider blade = Blade("Second");
+        GameObject bladeObject = blade.gameObject;
+        second.OnTriggerEnter(blade);
+        _bed.H.Step(1);
+
+        Assert.True(bladeObject == null);
+        Assert.False(EnemyBed.ButtonOn(_button));
+        Assert.True(firstParts.GroundBlade.activeSelf && secondParts.GroundBlade.activeSelf);
+        Assert.Equal((1, 1), (EnemyBed.Get<int>(first, "raz"), EnemyBed.Get<int>(second, "raz")));
+        Assert.Empty(_bed.W.HandlerErrors);
+    }
+
+    [Theory]
+    [InlineData(typeof(EnemyHogRom))]
+    [InlineData(typeof(EnemyHogRom2))]
+    public void HogWithoutFog_IdlesOutOfSight(Type kind)
+    {
+        var (hog, _) = Hog(kind, Vec3.Zero);
+        EnemyBed.Set(hog, "fogi", null);
+        _bed.OpPlayer(new Vec3(0, 0, 9));
+        Animator anim = hog.GetComponent<Animator>()!;
+        _bed.H.StepPhysics(1);
+        anim.SetBool("idle01", false);
+        anim.SetBool("walk", true);
+
+        _bed.H.StepPhysics(2);
+
+        Assert.True(anim.GetBool("idle01"));
+        Assert.False(anim.GetBool("walk"));
+    }
+
     private GameObject Shooter()
     {
         GameObject target = _bed.Tagged("Target", "golova", new Vec3(0, 0, 3));

@@ -115,6 +115,50 @@ public class LifeAndFogTests
         Assert.Equal(1, _bed.ErrorsOf<LiveAnami>());
     }
 
+    /// <summary>
+    /// A death whose referenced object is gone: a step that uses it (a component on <c>del</c>, showing
+    /// the bomb) ends the death there every frame, while removing a gone object is harmless and the
+    /// death goes on. The counter sits on a part of its own, so it outlives <c>del</c>.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "del", true, false)]
+    [InlineData(1, "del", true, false)]
+    [InlineData(2, "del", true, false)]
+    [InlineData(4, "del", true, false)]
+    [InlineData(5, "del", false, true)]
+    [InlineData(6, "del", true, false)]
+    [InlineData(3, "del", false, true)]
+    [InlineData(3, "del2", false, true)]
+    [InlineData(3, "bomba", false, false)]
+    public void Death_WithAReferencedObjectGone_StopsOnlyWhereTheObjectIsUsed(int kind, string gone, bool poses, bool completes)
+    {
+        LiveAnami onBody = Enemy(kind);
+        GameObject part = _bed.Animated("Part", onBody.GetComponent<Animator>()!.controller);
+        var life = part.AddComponent<LiveAnami>();
+        life.VidVraga = kind;
+        life.del = onBody.gameObject;
+        _bed.W.DestroyImmediate(onBody);
+        GameObject bomb = _bed.H.Create("Bomb"), fuse = _bed.H.Create("Fuse");
+        bomb.SetActive(false);
+        (life.bomba, life.del2) = (bomb, fuse);
+        GameObject del = life.del;
+        _bed.H.Step(1);
+        _bed.W.DestroyImmediate(gone switch { "del" => del, "del2" => fuse, _ => bomb });
+
+        life.liveAnami = life.liveAnamiSrok;
+        _bed.H.Step(60);
+
+        Animator anim = part.GetComponent<Animator>()!;
+        Assert.Equal(poses, anim.GetBool("Die") || anim.GetBool("dead"));
+        Assert.Equal(completes ? 0 : 1, _bed.ErrorsOf<LiveAnami>());
+        if (kind == 3)
+        {
+            Assert.Equal(gone != "bomba", del == null);
+            Assert.Equal(gone != "bomba", fuse == null);
+            if (gone != "bomba") Assert.True(bomb.activeSelf);
+        }
+    }
+
     private void Destroy(EngineObject o) => _bed.W.DestroyImmediate(o);
 
     private GameObject Explosion(Vec3 at)
