@@ -12,9 +12,17 @@ namespace Bladewalk.Gameplay.Controls;
 /// (see <see cref="LookSensitivity"/>; exactly 1 by default), and a deflected right stick of a gamepad
 /// adds <see cref="stickPixelsPerSecond"/> × deflection × frame time to <see cref="TouchDist"/>, pressed
 /// or not, so a pad player can look around as if dragging.
+/// <para>
+/// Measures ahead of every reader (<see cref="RunOrderAttribute"/>), so a drag turns the camera in
+/// the frame it happens, not one frame later.
+/// </para>
 /// </remarks>
+[RunOrder(RunOrderValue)]
 public class FixedTouchField : Behaviour
 {
+    /// <summary>Ahead of the drive input (<see cref="ThirdPersonInput.RunOrderValue"/>) and the other readers at the default order.</summary>
+    public const int RunOrderValue = ThirdPersonInput.RunOrderValue - 10;
+
     /// <summary>Movement of the pressing pointer since the previous frame, in screen pixels; zero while not pressed.</summary>
     [HideInEditor] public Vec2 TouchDist;
 

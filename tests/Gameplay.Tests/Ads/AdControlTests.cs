@@ -60,7 +60,7 @@ public class AdControlTests
         bed.H.StepPhysics(2);
         rekk.OnPointerPressed();
         bed.H.StepPhysics(3);
-        Assert.Equal(3 * ControlSpin.DegreesPerStep, rekk.transform.eulerAngles.Z, 3);
+        Assert.Equal(3 * 8.901f, rekk.transform.eulerAngles.Z, 3);
     }
 
     [Fact]

@@ -103,4 +103,17 @@ public class FollowCameraTests
         Assert.False(Camera1.LookAtPlayer);
         Camera1.LookAtPlayer = true;
     }
+
+    [Fact]
+    public void Cam_rolls_its_object_one_degree_about_its_own_z_every_frame_whatever_the_frame_time()
+    {
+        var bed = new ControlsBed();
+        var roller = bed.H.Create<cam>("Sails");
+        Rotation tilt = Quat.Euler(new Vec3(0f, 90f, 0f));
+        roller.transform.rotation = tilt;
+
+        bed.Frames(3, 0.01f).Frames(2, 0.25f);
+
+        ControlsBed.Near(tilt * Quat.AngleAxis(5f, Vec3.UnitZ), roller.transform.rotation, 1e-5f);
+    }
 }

@@ -169,6 +169,26 @@ public class OrbitCameraTests
     }
 
     [Fact]
+    public void Chase_camera_eases_its_rotation_by_normalised_linear_interpolation_at_speed_times_frame_time()
+    {
+        var bed = new ControlsBed();
+        Transform target = bed.H.Create("Player").transform;
+        var chase = bed.H.Create<cameraf>("Chase Camera", new Vec3(0, 3, -6));   // already at its offset: no move
+        chase.target = target;
+        bed.Frames();
+        chase.transform.rotation = Rotation.Identity;
+
+        bed.Frames(1, 0.05f);   // 4 × 0.05: a fifth of the way
+
+        // Looking at the target from (0, 3, -6) is a pitch of atan(3 / 6) about x; a fifth of the
+        // way from level, taken as a straight blend of the two quaternions and normalised.
+        float half = MathF.Atan2(3f, 6f) / 2f;
+        Rotation expected = Rotation.Normalize(new Rotation(0.2f * MathF.Sin(half), 0f, 0f, 0.8f + 0.2f * MathF.Cos(half)));
+        Assert.Equal(5.2898f, 2f * MathF.Asin(expected.X) * 180f / MathF.PI, 3);
+        ControlsBed.Near(expected, chase.transform.rotation, 1e-5f);
+    }
+
+    [Fact]
     public void Chase_camera_jumps_in_front_of_an_obstacle_and_looks_at_the_target()
     {
         var bed = new ControlsBed();

@@ -83,7 +83,8 @@ public class ThirdPersonDriveTests
         p.Frames(3);
         ControlsBed.Near(new Vec3(x, y, z), p.Move, 1e-4f);
         var warning = Assert.Single(p.Bed.H.Log.OfLevel(LogLevel.Warning));
-        Assert.Equal(ThirdPersonUserControl.NoCameraWarning, warning.Message);
+        Assert.Equal("Warning: no main camera found. Third person character needs a Camera tagged \"MainCamera\", for camera-relative controls.",
+            warning.Message);
         Assert.Same(p.Player, warning.Context);
     }
 
@@ -97,6 +98,22 @@ public class ThirdPersonDriveTests
         Vec3 expected = player + Vec3.Transform(WalkingPlayer.Offset, Quat.AngleAxis(20, V3.Up));
         ControlsBed.Near(expected, p.Camera!.transform.position, 1e-3f);
         ControlsBed.Near(Quat.LookRotation(player + V3.Up * 2 - expected), p.Camera.transform.rotation, 1e-3f);
+    }
+
+    [Fact]
+    public void A_drag_turns_the_camera_in_the_frame_of_the_drag_not_one_frame_later()
+    {
+        var p = new WalkingPlayer();
+        p.Rig.Mouse(TouchRig.PadAt, held: true);
+        p.Frames();
+        Assert.Equal(0f, ControlsBed.Get<float>(p.Input, "CameraAngle"));
+
+        p.Rig.Mouse(TouchRig.PadAt + new Vec2(100, 0), held: true);
+        p.Frames();
+
+        Assert.Equal(20f, ControlsBed.Get<float>(p.Input, "CameraAngle"), 3);
+        Vec3 expected = p.Player.transform.position + Vec3.Transform(WalkingPlayer.Offset, Quat.AngleAxis(20, V3.Up));
+        ControlsBed.Near(expected, p.Camera!.transform.position, 1e-3f);
     }
 
     [Fact]

@@ -83,9 +83,11 @@ public class MenuControlTests
 
         bed.Press(control).Steps(2).Release(control).Steps(3);   // the press lands after the step's spin: 6 turns
 
-        Rotation expected = tilt * Quat.AngleAxis(6 * ControlSpin.DegreesPerStep, Vec3.UnitZ);
-        Assert.True(MathF.Abs(Rotation.Dot(expected, control.transform.rotation)) > 0.99999f,
-            $"expected {expected}, got {control.transform.rotation}");
+        // Close enough to tell 8.901 from 8.9 degrees a step: the axes would be 1e-4 apart after six turns.
+        Rotation expected = tilt * Quat.AngleAxis(6 * 8.901f, Vec3.UnitZ);
+        foreach (Vec3 axis in new[] { Vec3.UnitX, Vec3.UnitY })
+            Assert.True(Vec3.Distance(Vec3.Transform(axis, expected), Vec3.Transform(axis, control.transform.rotation)) < 1e-5f,
+                $"expected {expected}, got {control.transform.rotation}");
     }
 
     [Fact]

@@ -92,19 +92,20 @@ public class OverlayExitTests
 
     [Theory]
     [MemberData(nameof(Zones))]
-    public void RestartZone_IgnoresOtherTags(Zone z)
+    public void RestartZone_IgnoresOtherTags_AndTrigTakesAnything(Zone z)
     {
-        if (z.Tag == "Untagged") return;   // Trig takes anything
+        bool anything = z.Tag == "Untagged";   // Trig tests no tag at all
         var bed = new ProgressBed();
         Image kras = HiddenImage(bed, "Kras", "Kras");
         HiddenImage(bed, "Kras2", "Kras2");
         Behaviour zone = bed.Add(z.Kind, "zone");
         int loads = bed.Loads;
 
-        Touch(bed, zone, z.Via, bed.Body("other", z.Tag == "op" ? "Player" : "op"));
+        Touch(bed, zone, z.Via, bed.Body("other", z.Tag switch { "op" => "Player", "Player" => "op", _ => "ob" }));
         bed.Steps(60);
-        Assert.False(kras.enabled);
-        Assert.Equal(loads, bed.Loads);
+
+        Assert.Equal(anything ? loads + 1 : loads, bed.Loads);
+        if (!anything) Assert.False(kras.enabled);
     }
 
     [Theory]

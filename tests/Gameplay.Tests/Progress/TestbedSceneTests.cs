@@ -154,7 +154,7 @@ public class TestbedSceneTests
 
         PointAt(bed, start.position, down: true);
         bed.Steps(4);   // the press arrives after the first frame's physics step: three turns
-        Assert.True(MathF.Abs(start.localEulerAngles.Z - 3 * ControlSpin.DegreesPerStep) < 0.01f, $"turned {start.localEulerAngles.Z}");
+        Assert.True(MathF.Abs(start.localEulerAngles.Z - 3 * 8.901f) < 1e-3f, $"turned {start.localEulerAngles.Z}");
         Assert.Equal(ProgressBed.LevelScene, bed.Scene);
 
         PointAt(bed, Find(w, "Backdrop").transform.position + new Vec3(6, 3, -1), down: false);
