@@ -1,6 +1,7 @@
 using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.UI;
 using Bladewalk.Engine.Testing;
@@ -129,6 +130,43 @@ public class EnemyContentTests
         Assert.True(hogBlade.activeInHierarchy);
         Assert.Null(hogBlade.transform.parent);
         Assert.Empty(bed.H.World.HandlerErrors);
+    }
+
+    [Fact]
+    public void TestBed_GoblinWhoseClubTheShieldAte_StillDiesProperly()
+    {
+        var bed = new Bed();
+        GameObject goblin = bed.Find("Goblin");
+        GameObject club = bed.Find("Goblin/Club");
+        GameObject drop = bed.Find("Goblin/Ground Blade");
+        GameObject attack = bed.Find("Enemy Controls/Attack");
+        bed.PlayerTo(new Vec3(0, 0, 2.5f));
+        Assert.Equal(1, bed.Held);
+
+        // Close in, facing away: the goblin throws its club and the head's shield eats it.
+        bed.Find("Player").GetComponent<Rigidbody>()!.rotation = Quat.Euler(new Vec3(0, -90, 0));
+        bed.PlayerTo(new Vec3(1.3f, 0, 9), 120);
+        Assert.True(club == null, "the shield should have eaten the club");
+        bed.PlayerTo(new Vec3(0, 0, 5));
+        Assert.True(EnemyBed.ButtonOn(attack));
+        bed.Click("Attack");
+        bed.H.Step(60);
+
+        Assert.Equal(1, EnemyBed.Get<int>(goblin.GetComponent<GoblinAtak>()!, "raz"));
+        Assert.False(goblin.GetComponent<GoblinAtak>()!.enabled);
+        Assert.False(EnemyBed.ButtonOn(attack), "a dead goblin does not offer THROW again");
+        Assert.Null(bed.H.World.FindByPath("Goblin/Marker"));
+        Assert.False(bed.Find("Enemy Controls/Goblin Sign").GetComponent<Image>()!.enabled);
+        Assert.True(drop.activeInHierarchy && drop.transform.parent is null);
+        Assert.Empty(bed.H.World.HandlerErrors);
+
+        // The fresh blade, carried past the dead goblin, stays in the hand.
+        bed.PlayerTo(drop.transform.position);
+        bed.PlayerTo(drop.transform.position + new Vec3(0, 0, -3));
+        bed.PlayerTo(drop.transform.position);
+        Assert.Equal(1, bed.Held);
+        bed.PlayerTo(new Vec3(2.5f, 0, 8), 40);
+        Assert.Equal(1, bed.Held);
     }
 
     [Fact]
