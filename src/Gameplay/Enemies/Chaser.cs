@@ -41,18 +41,21 @@ public abstract class Chaser : Behaviour
     /// <summary>The animator, or an error when the chaser has none.</summary>
     private protected Animator Anim => Refs.Alive(this, m_Animator, nameof(m_Animator));
 
+    /// <summary>The player's transform, found at start, or an error when it is gone.</summary>
+    private Transform Target => Refs.Alive(this, target, nameof(target));
+
     /// <summary>Distance from the chaser to the player.</summary>
-    private protected float DistanceToPlayer() => Vec3.Distance(transform.position, Refs.Alive(this, target, nameof(target)).position);
+    private protected float DistanceToPlayer() => Vec3.Distance(transform.position, Target.position);
 
     /// <summary>Looks at the player's x and z at the chaser's own height, so it stays upright.</summary>
     private protected void FaceLevel()
     {
-        Vec3 p = target!.position;
+        Vec3 p = Target.position;
         transform.LookAt(new Vec3(p.X, transform.position.Y, p.Z));
     }
 
     /// <summary>Looks straight at the player, pitching up or down when it is higher or lower.</summary>
-    private protected void FaceFull() => transform.LookAt(target!.position);
+    private protected void FaceFull() => transform.LookAt(Target.position);
 
     /// <summary>Moves along its own forward axis by speed × this tick's delta (the fixed step in a physics step).</summary>
     private protected void Advance() => transform.Translate(V3.Forward * (speed * Time.deltaTime));
