@@ -17,10 +17,7 @@ public sealed class CamScriptTests : IDisposable
     public CamScriptTests()
     {
         _h = new HeadlessWorld(screenshots: new ScreenshotFolder(Path.Combine(_folder, "screenshots"), _writerLog));
-        GameObject cam = _h.Create("Main Camera");
-        cam.tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>();
-        _script = cam.AddComponent<CamScript>();
+        _script = CamsBed.MainCamera(_h).gameObject.AddComponent<CamScript>();
         _h.Step();
     }
 

@@ -11,10 +11,8 @@ public class FollowerTests
     private static (HeadlessWorld H, CamFollower Follower, Transform Target, Camera Camera) Bed(Type kind, Vec3 cameraEuler)
     {
         var h = new HeadlessWorld();
-        GameObject cam = h.Create("Main Camera", new Vec3(0, 10, -10));
-        cam.tag = Camera.MainCameraTag;
-        cam.transform.eulerAngles = cameraEuler;
-        var camera = cam.AddComponent<Camera>();
+        Camera camera = CamsBed.MainCamera(h, new Vec3(0, 10, -10));
+        camera.transform.eulerAngles = cameraEuler;
         Transform target = h.Create("player").transform;
         if (kind == typeof(CamTarget)) target.gameObject.AddComponent<ASCLBasicController>();
         var follower = (CamFollower)h.Create("follower", new Vec3(1, 2, 3)).AddComponent(kind);

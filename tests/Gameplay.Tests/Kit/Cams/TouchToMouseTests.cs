@@ -21,9 +21,7 @@ public class TouchToMouseTests
 
     public TouchToMouseTests()
     {
-        GameObject cam = _h.Create("Main Camera", new Vec3(0, 0, -10));
-        cam.tag = Camera.MainCameraTag;
-        var camera = cam.AddComponent<Camera>();
+        Camera camera = CamsBed.MainCamera(_h, new Vec3(0, 0, -10));
         _left = Box("left", new Vec3(-3, 0, 0));
         _right = Box("right", new Vec3(3, 0, 0));
         _h.Create<TouchToMouse>("touch to mouse");
