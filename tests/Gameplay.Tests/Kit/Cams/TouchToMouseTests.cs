@@ -2,6 +2,7 @@ using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Testing;
+using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay.Kit.Zones;
 
 namespace Bladewalk.Gameplay.Tests.Kit.Cams;
@@ -96,5 +97,24 @@ public class TouchToMouseTests
         Assert.Equal(["pressed"], _right.Events);
         Assert.Equal(["pressed"], _left.Events);
         Assert.Empty(_h.Log.Lines);
+    }
+
+    [Fact]
+    public void A_touch_on_a_widget_belongs_to_the_widget_not_to_the_object_behind()
+    {
+        GameObject canvas = _h.Create("Canvas");
+        canvas.AddComponent<Canvas>().referenceResolution = new Vec2(1280, 720); // canvas units are pixels
+        GameObject glass = _h.Create("Glass");
+        glass.transform.SetParent(canvas.transform, false);
+        var rt = glass.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = Vec2.Zero;
+        rt.anchoredPosition = _onRight;
+        rt.sizeDelta = new Vec2(200, 200);
+        glass.AddComponent<Image>();
+        Touch(0, _onNothing);
+
+        Touch(1, _onRight);
+
+        Assert.Empty(_right.Events);
     }
 }
