@@ -8,15 +8,9 @@ namespace Bladewalk.App.Tests.Desktop;
 /// <summary>The shell over a world whose window is not open: the keys that need no window, and the settings that go to the world.</summary>
 public class DesktopShellTests
 {
-    private readonly HeadlessWorld _h = new();
+    private readonly HeadlessWorld _h = ShellInput.World();
 
-    private void Tap(Key key)
-    {
-        _h.Raw.SetKey(key, true);
-        _h.Step();
-        _h.Raw.SetKey(key, false);
-        _h.Step();
-    }
+    private void Tap(Key key) => ShellInput.Tap(_h, key);
 
     [Fact]
     public void F3ShowsAndHidesTheOverlay_F4ThePhysicsView_EvenBehindThePauseMenu()

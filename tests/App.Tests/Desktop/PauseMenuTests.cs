@@ -8,23 +8,12 @@ namespace Bladewalk.App.Tests.Desktop;
 
 public class PauseMenuTests
 {
-    private readonly HeadlessWorld _h = new();
+    private readonly HeadlessWorld _h = ShellInput.World();
     private readonly PauseMenu _menu;
 
-    public PauseMenuTests()
-    {
-        _h.Raw.ScreenWidth = 1280;
-        _h.Raw.ScreenHeight = 720;
-        _menu = _h.World.AddSystem(new PauseMenu(_h.World, new GameSettings()));
-    }
+    public PauseMenuTests() => _menu = _h.World.AddSystem(new PauseMenu(_h.World, new GameSettings()));
 
-    private void Tap(Key key)
-    {
-        _h.Raw.SetKey(key, true);
-        _h.Step();
-        _h.Raw.SetKey(key, false);
-        _h.Step();
-    }
+    private void Tap(Key key) => ShellInput.Tap(_h, key);
 
     [Fact]
     public void Escape_PausesGameTimeAndBlocksGameInput_AndEscapeAgainResumes()
@@ -109,41 +98,24 @@ public class PauseMenuTests
     {
         var settings = new GameSettings { MasterVolume = 0.5f };
         int saves = 0;
-        var h = new HeadlessWorld();
-        h.Raw.ScreenWidth = 1280;
-        h.Raw.ScreenHeight = 720;
+        HeadlessWorld h = ShellInput.World();
         var menu = h.World.AddSystem(new PauseMenu(h.World, settings, save: _ => saves++));
         menu.Open();
         h.Step();
-        Click(h, Centre(h, "Settings"));
+        ShellInput.Click(h, ShellInput.Centre(h, "Settings"));
         Assert.True(menu.InSettings);
 
         GuiCommand volume = h.World.Gui.Commands.First(c => c.Text == "Master volume");
-        Click(h, Centre(h.World.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Button && c.Rect.y == volume.Rect.y).First()));
+        ShellInput.Click(h, ShellInput.Centre(h, h.World.Gui.Commands.First(c => c.Kind == GuiCommandKind.Button && c.Rect.y == volume.Rect.y)));
         Assert.Equal(0.4f, settings.MasterVolume, 4);
         Assert.Contains(h.World.Gui.Commands, c => c.Text == "40%");
 
-        Click(h, Centre(h, "Back"));
+        ShellInput.Click(h, ShellInput.Centre(h, "Back"));
         Assert.False(menu.InSettings);
         Assert.Equal(1, saves);
     }
 
-    private Vec2 Centre(string text) => Centre(_h, text);
+    private Vec2 Centre(string text) => ShellInput.Centre(_h, text);
 
-    private void Click(Vec2 at) => Click(_h, at);
-
-    /// <summary>The centre of the GUI element with the text, in screen pixels (origin bottom-left).</summary>
-    internal static Vec2 Centre(HeadlessWorld h, string text) => Centre(h.World.Gui.Commands.First(c => c.Text == text));
-
-    private static Vec2 Centre(GuiCommand c) => new(c.Rect.center.X, 720 - c.Rect.center.Y);
-
-    /// <summary>Left button down for a frame and up for a frame at a screen point, then a frame that draws what the click did.</summary>
-    internal static void Click(HeadlessWorld h, Vec2 at)
-    {
-        h.Raw.MousePosition = at;
-        h.Raw.SetMouseButton(0, true);
-        h.Step();
-        h.Raw.SetMouseButton(0, false);
-        h.Step(2);
-    }
+    private void Click(Vec2 at) => ShellInput.Click(_h, at);
 }

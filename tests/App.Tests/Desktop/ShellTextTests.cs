@@ -10,9 +10,7 @@ public class ShellTextTests
     [Fact]
     public void ThePauseMenuTheSettingsScreenAndTheOverlay_DrawOnlyLoadedCharacters()
     {
-        var h = new HeadlessWorld();
-        h.Raw.ScreenWidth = 1280;
-        h.Raw.ScreenHeight = 720;
+        HeadlessWorld h = ShellInput.World();
         h.Store.SetInt("Level", 14);
         h.Store.SetInt("Sword", 1);
         var menu = h.World.AddSystem(new PauseMenu(h.World, new GameSettings { LookSensitivity = 1.5f, MasterVolume = 0.7f }));
@@ -26,7 +24,7 @@ public class ShellTextTests
         menu.Open();
         h.Step(30);
         Collect();
-        PauseMenuTests.Click(h, PauseMenuTests.Centre(h, "Settings"));
+        ShellInput.Click(h, ShellInput.Centre(h, "Settings"));
         Collect();
 
         Assert.Contains("Master volume", drawn);
