@@ -1,3 +1,4 @@
+using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Services;
@@ -59,6 +60,8 @@ public sealed class GameContext
 
         var scenes = new ContentSceneProvider(build);
         scenes.Loader.Types.Register(GameplayAssembly.Assembly);
+        // Scenes that keep Esc for themselves say so to the pause menu, which is the app's.
+        scenes.Loader.Types.Register(typeof(PauseMenuSettings).Assembly);
         var world = new World(new WorldOptions
         {
             Log = log,

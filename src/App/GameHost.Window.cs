@@ -1,6 +1,6 @@
+using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Raylib;
-using Bladewalk.Engine.Services;
 
 namespace Bladewalk.App;
 
@@ -10,14 +10,12 @@ public static partial class GameHost
     {
         GameSettings settings = game.Settings;
         using var host = new RaylibHost();
-        if (!host.Open(WindowOptions.FromSettings(settings), game.Log))
+        if (!host.Open(DesktopShell.WindowFor(settings), game.Log))
             return 1;
         var world = game.World;
         host.Attach(world);
-        host.ApplySettings(settings, world);
-
-        host.InstallDesktop(world, settings, game.Paths.SettingsFile, game.Paths.ScreenshotsDir, () => world.Physics.BodyCount)
-            .StartScene = game.Build.StartScene;
+        DesktopShell.Install(world, host, settings, game.Paths.SettingsFile, game.Paths.ScreenshotsDir, () => world.Physics.BodyCount)
+            .Menu.StartScene = game.Build.StartScene;
 
         using InputPlayback input = InputPlayback.Create(options, game.Log);
         var raw = new RawInput { ScreenWidth = settings.Width, ScreenHeight = settings.Height };

@@ -6,8 +6,8 @@ namespace Bladewalk.Engine.Raylib;
 
 /// <summary>
 /// The fonts text is drawn with: a system TrueType font (DejaVu Sans, else a common sans serif)
-/// loaded at 24, 48 and 96 pixels on first need, with Latin, Latin-1 and Cyrillic letters and a few
-/// symbols, filtered with mipmaps. Text is drawn from the atlas at least twice its drawn size when
+/// loaded at 24, 48 and 96 pixels on first need, with the characters of <see cref="FontGlyphs"/>,
+/// filtered with mipmaps. Text is drawn from the atlas at least twice its drawn size when
 /// there is one, so it stays sharp. Without any font file, raylib's built-in font is used.
 /// </summary>
 internal sealed class FontCache : IDisposable
@@ -29,7 +29,7 @@ internal sealed class FontCache : IDisposable
 
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
     private readonly string? _path;
-    private readonly int[] _codepoints = Codepoints();
+    private readonly int[] _codepoints = FontGlyphs.Codepoints.ToArray();
 
     public FontCache(ILog log)
     {
@@ -71,16 +71,6 @@ internal sealed class FontCache : IDisposable
         }
         _fonts[i] = font;
         return font;
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        for (int c = 0x400; c < 0x460; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2116, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x2713]);
-        return list.ToArray();
     }
 
     public void Dispose()

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Services;
-using Bladewalk.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -84,28 +82,6 @@ public sealed class RaylibHost : IDisposable
         return _renderer;
     }
 
-    /// <summary>
-    /// Installs the desktop comforts in an attached world: the Esc pause menu with its settings screen
-    /// (changes are applied to the window and world at once and saved to <paramref name="settingsFile"/>
-    /// when leaving the screen), the F3 debug overlay, F4 physics debug view, F11 full screen and F12
-    /// screenshots (into the pictures folder, else <paramref name="screenshotFolder"/>). Apps that handle
-    /// those keys themselves skip this and add the pieces they want. Returns the pause menu (set its <see cref="PauseMenu.StartScene"/> for
-    /// "Quit to menu").
-    /// </summary>
-    public PauseMenu InstallDesktop(World world, GameSettings settings, string? settingsFile, string? screenshotFolder, Func<int>? bodyCount = null)
-    {
-        RaylibRenderer renderer = _renderer ?? Attach(world);
-        var menu = world.AddSystem(new PauseMenu(world, settings, s => ApplySettings(s, world), s =>
-        {
-            if (settingsFile is not null) s.Save(settingsFile, world.Log);
-        }));
-        renderer.Overlay = new DebugOverlay(world, bodyCount);
-        renderer.ScreenshotFolder = screenshotFolder;
-        renderer.HandleDesktopKeys = true;
-        ApplySettings(settings, world);
-        return menu;
-    }
-
     /// <summary>Fills the frame's raw input from the devices: keys, mouse (bottom-left origin), wheel, gamepad, screen size.</summary>
     public void PollInput(RawInput raw)
     {
@@ -153,47 +129,32 @@ public sealed class RaylibHost : IDisposable
     /// <summary>True while full screen.</summary>
     public bool IsFullscreen => IsOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Applies the player's settings: window size, full screen, vsync; volume and sensitivity go to the world.</summary>
-    public void ApplySettings(GameSettings settings, World? world = null)
+    /// <summary>The window's size in screen units (logical pixels); (0, 0) while closed.</summary>
+    public (int Width, int Height) ScreenSize => IsOpen ? (RL.GetScreenWidth(), RL.GetScreenHeight()) : (0, 0);
+
+    /// <summary>The framebuffer's size in pixels (larger than <see cref="ScreenSize"/> with HiDPI); (0, 0) while closed.</summary>
+    public (int Width, int Height) RenderSize => IsOpen ? (RL.GetRenderWidth(), RL.GetRenderHeight()) : (0, 0);
+
+    /// <summary>Turns waiting for the display's refresh on or off.</summary>
+    public void SetVSync(bool on)
     {
-        if (world is not null)
-        {
-            world.Audio.masterVolume = settings.MasterVolume;
-            world.Input.PointerAxisScale = 0.1f * settings.LookSensitivity;
-        }
         if (!IsOpen) return;
-        if (settings.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+        if (on) RL.SetWindowState(ConfigFlags.VSyncHint);
         else RL.ClearWindowState(ConfigFlags.VSyncHint);
-        if (settings.Fullscreen != IsFullscreen) ToggleFullscreen();
-        if (!IsFullscreen && (RL.GetScreenWidth() != settings.Width || RL.GetScreenHeight() != settings.Height))
-        {
-            RL.SetWindowSize(settings.Width, settings.Height);
-            _windowedWidth = settings.Width;
-            _windowedHeight = settings.Height;
-        }
+    }
+
+    /// <summary>Resizes the window (in screen units); kept as the size to return to from full screen.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (!IsOpen) return;
+        _windowedWidth = width;
+        _windowedHeight = height;
+        if (!IsFullscreen) RL.SetWindowSize(width, height);
     }
 
     /// <summary>Draws the current scene into a picture of any size and writes it as PNG.</summary>
     public bool CaptureScreenshot(string path, int width, int height) =>
         _renderer?.CaptureScreenshot(path, width, height) ?? false;
-
-    /// <summary>
-    /// Saves a screenshot at the window's framebuffer size into a folder (the user's pictures folder
-    /// when it exists, else <paramref name="fallbackFolder"/> or the current folder), logs the path and returns it.
-    /// </summary>
-    public string? SaveScreenshot(World world, string? fallbackFolder = null)
-    {
-        if (!IsOpen) return null;
-        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        string folder = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures)
-            ? Path.Combine(pictures, "Bladewalk")
-            : fallbackFolder ?? Directory.GetCurrentDirectory();
-        string name = "bladewalk-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
-        string path = Path.Combine(folder, name);
-        if (!CaptureScreenshot(path, RL.GetRenderWidth(), RL.GetRenderHeight())) return null;
-        world.Log.Info($"Screenshot saved to {path}");
-        return path;
-    }
 
     /// <summary>Closes the audio device and the window.</summary>
     public void Close()

@@ -1,5 +1,4 @@
 using Bladewalk.Engine.Core;
-using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Raylib_cs;
@@ -11,8 +10,8 @@ namespace Bladewalk.Engine.Raylib;
 /// <summary>
 /// Draws a world in the window. In the render phase it begins the frame and draws every camera's
 /// view (with the physics debug view when it is on) and the canvas widgets; after the GUI pass
-/// (present phase) it draws the recorded GUI commands over everything, ends the frame, plays sounds,
-/// and, when <see cref="HandleDesktopKeys"/> is set, answers F11, F12, F3 and F4.
+/// (present phase) it draws the recorded GUI commands over everything, ends the frame and plays sounds.
+/// It only draws: keys that work the window (full screen, screenshots) belong to the app.
 /// It is also the world's <see cref="IRenderBackend"/>: screen pixels and screenshots of any size.
 /// </summary>
 public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDisposable
@@ -47,19 +46,6 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
-    /// <summary>The debug overlay F3 toggles, if one was installed.</summary>
-    public DebugOverlay? Overlay { get; set; }
-
-    /// <summary>Where F12 saves screenshots (the host's choice when null).</summary>
-    public string? ScreenshotFolder { get; set; }
-
-    /// <summary>
-    /// Whether the renderer itself answers F11 (full screen), F12 (screenshot), F3 (overlay) and F4
-    /// (physics debug view) after each frame. Off by default, for apps that handle those keys;
-    /// <see cref="RaylibHost.InstallDesktop"/> turns it on.
-    /// </summary>
-    public bool HandleDesktopKeys { get; set; }
-
     /// <inheritdoc/>
     public override void RenderPhase()
     {
@@ -78,19 +64,10 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
         RL.EndDrawing();
         _inFrame = false;
         _host.Audio.Sync(World.Audio);
-        if (HandleDesktopKeys) DesktopKeys(World.Input);
     }
 
     /// <inheritdoc/>
     public override void SceneUnloaded() => _gpu.DropSceneResources();
-
-    private void DesktopKeys(InputState input)
-    {
-        if (input.GetKeyDown(Key.F11)) _host.ToggleFullscreen();
-        if (input.GetKeyDown(Key.F3) && Overlay is not null) Overlay.Visible = !Overlay.Visible;
-        if (input.GetKeyDown(Key.F12)) _host.SaveScreenshot(World, ScreenshotFolder);
-        if (input.GetKeyDown(Key.F4) && World.GetSystem<Physics.PhysicsWorld>() is { } physics) physics.DebugDraw = !physics.DebugDraw;
-    }
 
     /// <inheritdoc/>
     public void ReadScreenPixels(ETexture target, int x, int y, int width, int height, int destX, int destY)

@@ -1,5 +1,3 @@
-using Bladewalk.Engine.Services;
-
 namespace Bladewalk.Engine.Raylib;
 
 /// <summary>How the game window opens.</summary>
@@ -25,14 +23,4 @@ public sealed class WindowOptions
     public bool Audio { get; init; } = true;
     /// <summary>Frames per second to aim for when vsync is off (0: as fast as possible).</summary>
     public int TargetFps { get; init; }
-
-    /// <summary>Options from the player's settings (size, full screen, vsync), the rest at their defaults.</summary>
-    public static WindowOptions FromSettings(GameSettings settings, string title = "Bladewalk") => new()
-    {
-        Title = title,
-        Width = settings.Width,
-        Height = settings.Height,
-        Fullscreen = settings.Fullscreen,
-        VSync = settings.VSync,
-    };
 }

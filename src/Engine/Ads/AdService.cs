@@ -27,7 +27,6 @@ public sealed class AdService : EngineSystem, IGuiOverlay
     private AdHit _pressHit;
     private BannerView? _pressBanner;
     private readonly AdPainter _painter = new();
-    private bool _blocking;
     private bool _closedThisFrame;
 
     private const int NoPress = int.MinValue;
@@ -315,7 +314,8 @@ public sealed class AdService : EngineSystem, IGuiOverlay
     }
 
     /// <summary>
-    /// While a full-screen ad is up the game's widgets, scene objects and GUI buttons get no presses.
+    /// While a full-screen ad is up, game input is blocked (<see cref="InputState.GameInputBlocked"/>): the
+    /// game's widgets, scene objects, GUI buttons and scripts get no presses or keys.
     /// The block outlasts the closing click by one frame, so the release that closed the ad cannot
     /// also click whatever lies under the close control.
     /// </summary>
@@ -323,20 +323,7 @@ public sealed class AdService : EngineSystem, IGuiOverlay
     {
         bool want = Overlay.IsOpen || _closedThisFrame;
         _closedThisFrame = false;
-        if (want)
-        {
-            _blocking = true;
-            World.Gui.BlockGameInput = true;
-            if (World.GetSystem<UiSystem>() is { } ui) ui.InputBlocked = true;
-        }
-        else if (_blocking)
-        {
-            _blocking = false;
-            // The pause menu holds the same block while it is open; leave it to the menu to lift.
-            if (World.GetSystem<PauseMenu>() is { IsOpen: true }) return;
-            World.Gui.BlockGameInput = false;
-            if (World.GetSystem<UiSystem>() is { } ui) ui.InputBlocked = false;
-        }
+        World.Input.SetGameInputBlock(this, want);
     }
 
     internal (float Width, float Height) ScreenSize()

@@ -153,7 +153,10 @@ public sealed class InputState
     public void SetGameInputBlock(object owner, bool blocked)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        int i = _blockers.FindIndex(b => ReferenceEquals(b, owner));
+        // A plain loop: systems call this every frame, and a capturing lambda would allocate each time.
+        int i = -1;
+        for (int k = 0; k < _blockers.Count && i < 0; k++)
+            if (ReferenceEquals(_blockers[k], owner)) i = k;
         if (blocked && i < 0) _blockers.Add(owner);
         else if (!blocked && i >= 0) _blockers.RemoveAt(i);
     }

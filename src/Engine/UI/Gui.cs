@@ -9,7 +9,9 @@ namespace Bladewalk.Engine.UI;
 /// (<see cref="Commands"/>); a backend draws them over everything else, and headless runs keep the
 /// record. A button returns true in the pass in which a click on it completes — the pointer (left
 /// mouse button or first touch) went down inside it and comes up inside it in this frame — so the
-/// caller runs its action in that same pass. One click is taken by one button only.
+/// caller runs its action in that same pass. One click is taken by one button only. While game input is
+/// blocked (<see cref="InputState.GameInputBlocked"/>) the game's buttons get no clicks; the overlays
+/// (the menus and ads that hold the block) still do.
 /// </summary>
 public sealed class Gui
 {
@@ -33,9 +35,6 @@ public sealed class Gui
 
     /// <summary>The elements recorded in the latest pass, in drawing order.</summary>
     public IReadOnlyList<GuiCommand> Commands => _commands;
-
-    /// <summary>While true, the game's GUI buttons get no clicks (a pause menu above them has the pointer).</summary>
-    public bool BlockGameInput { get; set; }
 
     /// <summary>True while a GUI pass runs.</summary>
     public bool InPass { get; private set; }
@@ -108,7 +107,7 @@ public sealed class Gui
         _released = up && (_pressing || down);
         if (!held && !up) _pressing = false;
         _clickTaken = false;
-        _inputOn = !BlockGameInput;
+        _inputOn = !input.GameInputBlocked;
     }
 
     internal void EndPass()

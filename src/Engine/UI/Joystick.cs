@@ -8,7 +8,8 @@ namespace Bladewalk.Engine.UI;
 /// An on-screen stick: a ring with a knob. While a pointer that went down on it is held,
 /// <see cref="Direction"/> is the pointer's offset from the ring's centre over the ring's radius,
 /// at most 1 long; it is (0, 0) once the pointer is up. With <see cref="useKeyboard"/>, W/A/S/D or the
-/// arrow keys, and the gamepad's left stick, drive it while no pointer holds it.
+/// arrow keys, and the gamepad's left stick, drive it while no pointer holds it and game input is not
+/// blocked (<see cref="InputState.GameInputBlocked"/>).
 /// </summary>
 public sealed class Joystick : Graphic, IPointerWidget
 {
@@ -72,7 +73,7 @@ public sealed class Joystick : Graphic, IPointerWidget
     internal void Tick(InputState input)
     {
         Vec2 d = _fromPointer;
-        if (!IsHeld && useKeyboard && isActiveAndEnabled)
+        if (!IsHeld && useKeyboard && isActiveAndEnabled && !input.GameInputBlocked)
         {
             Vec2 k = new(
                 (input.GetKey(Key.D) || input.GetKey(Key.RightArrow) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.LeftArrow) ? 1f : 0f),

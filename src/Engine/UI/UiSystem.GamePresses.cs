@@ -11,7 +11,7 @@ public sealed partial class UiSystem
     /// when it goes down over the object's collider: <see cref="Behaviour.OnPointerPressed"/> reaches
     /// the enabled behaviours of the object, each inside the handler guard. The press is remembered for
     /// <paramref name="pointerId"/> until <see cref="ReleaseGamePointer"/>, which sends the release to
-    /// this same object. Refused (false) while pointer input is blocked (<see cref="InputBlocked"/> or
+    /// this same object. Refused (false) while game input is blocked (
     /// <see cref="Input.InputState.GameInputBlocked"/>), for an object that is destroyed or inactive,
     /// and while <paramref name="pointerId"/> still holds a press of a live object. The engine's own
     /// scene pointer already presses for the first listed touch (or the left mouse button); game code
@@ -20,7 +20,7 @@ public sealed partial class UiSystem
     /// <returns>True when the press was delivered.</returns>
     public bool PressGamePointer(GameObject target, int pointerId)
     {
-        if (InputBlocked || World.Input.GameInputBlocked) return false;
+        if (World.Input.GameInputBlocked) return false;
         if (target is null || target.IsDestroyed || !target.activeInHierarchy) return false;
         int held = FindGamePress(pointerId);
         if (held >= 0)

@@ -19,6 +19,10 @@ namespace Bladewalk.Engine.UI;
 /// main camera through its position unless it is over a raycast-target widget: the object hit gets
 /// hover enter and leave, the press over it, and the release of that press wherever the pointer is by then.</item>
 /// </list>
+/// While game input is blocked (<see cref="InputState.GameInputBlocked"/>: a menu or a full-screen ad is
+/// up), pointers going down reach no widget or scene object; ups of presses that began before still
+/// arrive, so nothing stays held. Each pointer phase also sets <see cref="InputState.PointerOverWidget"/>
+/// for the primary pointer.
 /// Widgets draw in canvas order (ascending sorting order), each canvas depth-first: parents before
 /// children, siblings in order; the topmost widget is the last drawn.
 /// </summary>
@@ -52,12 +56,6 @@ public sealed partial class UiSystem : EngineSystem
 
     /// <summary>The drop-down whose list is open, if any (it takes the next pointer down).</summary>
     public Dropdown? OpenDropdown { get; internal set; }
-
-    /// <summary>
-    /// While true (a pause menu is open), pointers going down reach no widget or scene object; ups of
-    /// presses that began before still arrive, so nothing stays held.
-    /// </summary>
-    public bool InputBlocked { get; set; }
 
     /// <summary>
     /// Finds the scene object a pointer ray hits first, or null. Unset, the world's physics system
@@ -156,7 +154,7 @@ public sealed partial class UiSystem : EngineSystem
 
     private void Down(int id, Vec2 pos)
     {
-        if (InputBlocked || FindPress(id) >= 0) return;
+        if (World.Input.GameInputBlocked || FindPress(id) >= 0) return;
         var data = new PointerEventData { pointerId = id, position = pos, pressPosition = pos };
         if (OpenDropdown is { } list)
         {
@@ -225,10 +223,12 @@ public sealed partial class UiSystem : EngineSystem
             up = input.GetMouseButtonUp(0);
         }
 
+        bool overWidget = IsPointerOverWidget(pos);
+        input.PointerOverWidget = overWidget;
         GameObject? hit = null;
         PhysicsWorld? physics = SceneRaycast is null ? World.GetSystem<PhysicsWorld>() : null;
         Camera? cam = SceneRaycast is null && physics is null ? null : World.Rendering.MainCamera;
-        if (cam is not null && !InputBlocked && !IsPointerOverWidget(pos))
+        if (cam is not null && !input.GameInputBlocked && !overWidget)
         {
             Ray ray = cam.ScreenPointToRay(pos);
             if (SceneRaycast is not null) hit = SceneRaycast(ray);

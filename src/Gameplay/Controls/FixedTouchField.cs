@@ -11,7 +11,8 @@ namespace Bladewalk.Gameplay.Controls;
 /// Desktop additions on top of the touch rules: the drag is scaled by the player's look sensitivity
 /// (see <see cref="LookSensitivity"/>; exactly 1 by default), and a deflected right stick of a gamepad
 /// adds <see cref="stickPixelsPerSecond"/> × deflection × frame time to <see cref="TouchDist"/>, pressed
-/// or not, so a pad player can look around as if dragging.
+/// or not, so a pad player can look around as if dragging. Neither looks while game input is blocked
+/// (a menu or a full-screen ad is up).
 /// <para>
 /// Measures ahead of every reader (<see cref="RunOrderAttribute"/>), so a drag turns the camera in
 /// the frame it happens, not one frame later.
@@ -68,12 +69,14 @@ public class FixedTouchField : Behaviour
         Vec2 now = PointerId >= 0 && PointerId < Input.TouchCount
             ? Input.GetTouch(PointerId).Position
             : Input.MousePosition;
-        TouchDist = (now - PointerOld) * LookSensitivity.Of(world);
+        // Behind a menu or an ad the pad follows the pointer without looking, so it does not jump on resume.
+        TouchDist = Input.GameInputBlocked ? Vec2.Zero : (now - PointerOld) * LookSensitivity.Of(world);
         PointerOld = now;
     }
 
     private Vec2 StickLook()
     {
+        if (Input.GameInputBlocked) return Vec2.Zero;
         Vec2 stick = Input.RightStick;
         float length = stick.Length();
         if (!(length > stickDeadZone)) return Vec2.Zero;

@@ -49,13 +49,13 @@ public class ThirdPersonUserControl : Behaviour
 
     public override void Update()
     {
-        if (Input.GetButtonDown("Jump")) _virtualJumpHeld = true;
+        if (Input.GetButtonDown("Jump") && !Input.GameInputBlocked) _virtualJumpHeld = true;
         if (!m_Jump) m_Jump = _virtualJumpHeld;
     }
 
     public override void FixedUpdate()
     {
-        bool crouch = Input.GetKey(Key.C);
+        bool crouch = Input.GetKey(Key.C) && !Input.GameInputBlocked;
         if (m_Cam != null)
         {
             m_CamForward = V3.Normalized(m_Cam.forward * new Vec3(1, 0, 1));

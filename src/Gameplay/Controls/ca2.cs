@@ -76,8 +76,10 @@ public class ca2 : Behaviour
 
     private void Turn(Transform t)
     {
-        float mx = Input.GetAxis("Mouse X");
-        float my = Input.GetAxis("Mouse Y");
+        // Pointer motion over the look pad still turns it, as it always has: only menus and ads stop it.
+        bool blocked = Input.GameInputBlocked;
+        float mx = blocked ? 0f : Input.GetAxis("Mouse X");
+        float my = blocked ? 0f : Input.GetAxis("Mouse Y");
         if (my != 0f)
         {
             float p = Mathx.Clamp(_currentYRotation + my * speedy * Time.deltaTime, -limitY, limitY);

@@ -56,16 +56,19 @@ public sealed class Move : Behaviour
         {
             foreach ((Key key, string clip, float fade, bool thenIdle) in ClipKeys)
             {
-                if (!Input.GetKey(key)) continue;
+                if (!Held(key)) continue;
                 // A clip the creature lacks ends the frame's step here, turning included.
                 if (!CheckAniClip(clip)) return;
                 Clips.CrossFade(clip, fade);
                 if (thenIdle) Clips.CrossFadeQueued("idle01");
             }
         }
-        if (Input.GetKey(Key.LeftArrow)) transform.Rotate(0f, -100f * Time.deltaTime, 0f);
-        if (Input.GetKey(Key.RightArrow)) transform.Rotate(0f, 100f * Time.deltaTime, 0f);
+        if (Held(Key.LeftArrow)) transform.Rotate(0f, -100f * Time.deltaTime, 0f);
+        if (Held(Key.RightArrow)) transform.Rotate(0f, 100f * Time.deltaTime, 0f);
     }
+
+    // Behind a menu or a full-screen ad the keys read as up; their release still arrives, so a walk ends.
+    private bool Held(Key key) => Input.GetKey(key) && !Input.GameInputBlocked;
 
     private ClipPlayer Clips => Refs.Alive(this, anim, "clip player");
 
@@ -74,10 +77,10 @@ public sealed class Move : Behaviour
         float dt = Time.deltaTime;
         if (!hasAniComp)
         {
-            if (Input.GetKey(Key.UpArrow)) Forward(AddWalkSpeed * 5f * dt);
+            if (Held(Key.UpArrow)) Forward(AddWalkSpeed * 5f * dt);
             return;
         }
-        if (Input.GetKey(Key.UpArrow))
+        if (Held(Key.UpArrow))
         {
             move *= BuildUp;
             if (move > RunThreshold && CheckAniClip("run"))

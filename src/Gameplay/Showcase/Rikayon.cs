@@ -12,6 +12,6 @@ public sealed class Rikayon : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) Refs.Alive(this, animator, nameof(animator)).SetTrigger("Attack_1");
+        if (Input.GetKeyDown(Key.Space) && !Input.GameInputBlocked) Refs.Alive(this, animator, nameof(animator)).SetTrigger("Attack_1");
     }
 }

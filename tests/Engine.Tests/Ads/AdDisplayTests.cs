@@ -73,36 +73,35 @@ public class AdDisplayTests
         var bed = new AdBed(countdown: 0.2f);
         GameGui game = bed.H.Create<GameGui>("game gui");
         game.Area = bed.CloseControl;
-        UiSystem widgets = bed.World.Ui;
         InterstitialAd ad = LoadedInterstitial(bed);
         ad.Show();
         bed.Wait(0.3f).ClickBody();
-        Assert.True(widgets.InputBlocked);
+        Assert.True(bed.World.Input.GameInputBlocked);
         bed.ClickClose();
         Assert.Equal(0, game.Clicks);
         Assert.False(bed.Ads.Overlay.IsOpen);
 
         bed.ClickClose();
         Assert.Equal(1, game.Clicks);
-        Assert.False(widgets.InputBlocked);
+        Assert.False(bed.World.Input.GameInputBlocked);
     }
 
     [Fact]
-    public void AnAdClosingUnderAnOpenPauseMenu_LeavesTheMenusInputBlockInPlace()
+    public void AnAdClosingUnderAMenu_LeavesTheMenusInputBlockInPlace()
     {
         var bed = new AdBed(countdown: 0f);
-        PauseMenu menu = bed.World.AddSystem(new PauseMenu(bed.World, new Bladewalk.Engine.Services.GameSettings()));
+        object menu = new();
         InterstitialAd ad = LoadedInterstitial(bed);
         ad.Show();
         bed.Step();
-        menu.Open();
+        bed.World.Input.SetGameInputBlock(menu, true);
         bed.ClickClose().Step();
 
         Assert.False(bed.Ads.Overlay.IsOpen);
-        Assert.True(bed.World.Ui.InputBlocked && bed.World.Gui.BlockGameInput);
-        menu.Close();
+        Assert.True(bed.World.Input.GameInputBlocked);
+        bed.World.Input.SetGameInputBlock(menu, false);
         bed.Step();
-        Assert.False(bed.World.Ui.InputBlocked || bed.World.Gui.BlockGameInput);
+        Assert.False(bed.World.Input.GameInputBlocked);
     }
 
     [Fact]

@@ -85,15 +85,11 @@ public class GamePointerTests
         Assert.Empty(_h.Log.Lines);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void WhileInputIsBlocked_NoPressGoesThrough_ButAnEarlierPressStillEnds(bool byMenu)
+    [Fact]
+    public void WhileInputIsBlocked_NoPressGoesThrough_ButAnEarlierPressStillEnds()
     {
         Assert.True(Ui.PressGamePointer(_box, 1));
-        object owner = new();
-        if (byMenu) Ui.InputBlocked = true;
-        else _h.World.Input.SetGameInputBlock(owner, true);
+        _h.World.Input.SetGameInputBlock(new object(), true);
 
         Assert.False(Ui.PressGamePointer(_box, 2));
         Assert.True(Ui.ReleaseGamePointer(1));

@@ -60,4 +60,27 @@ public class ScenePointerTests
 
         Assert.Empty(_box.Events);
     }
+
+    [Fact]
+    public void PointerOverWidget_FollowsThePointerOnAndOffARaycastTarget_AndABlockKeepsPressesFromTheObject()
+    {
+        GameObject glass = _f.Widget("Glass", 300, 300, 200, 200);
+        glass.AddComponent<Image>();
+        var input = _f.H.World.Input;
+
+        MoveTo(new Vec2(300, 300));
+        Assert.True(input.PointerOverWidget && input.GamePointerBlocked);
+        MoveTo(_onBox);
+        Assert.False(input.PointerOverWidget || input.GamePointerBlocked);
+
+        input.SetGameInputBlock(this, true);
+        _f.MouseDown(_onBox);
+        _f.MouseUp(_onBox);
+        Assert.DoesNotContain("pressed", _box.Events);
+        Assert.True(input.GamePointerBlocked);
+
+        input.SetGameInputBlock(this, false);
+        _f.MouseDown(_onBox);
+        Assert.Contains("pressed", _box.Events);
+    }
 }

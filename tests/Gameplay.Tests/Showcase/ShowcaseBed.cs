@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
@@ -42,6 +43,8 @@ internal sealed class ShowcaseBed
     {
         var loader = new ContentLoader(Build);
         loader.Types.Register(typeof(GameManager).Assembly);
+        // The scene keeps Esc from the desktop pause menu, whose settings record is the app's.
+        loader.Types.Register(typeof(PauseMenuSettings).Assembly);
         SceneContent scene = loader.LoadScene("scenes/showcase.yaml");
         Assert.Empty(scene.Warnings);
         var bed = new ShowcaseBed();

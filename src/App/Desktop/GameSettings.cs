@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Bladewalk.Engine.Services;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
-namespace Bladewalk.Engine.Services;
+namespace Bladewalk.App.Desktop;
 
 /// <summary>
 /// The player's settings, kept as a small YAML file in the config folder:

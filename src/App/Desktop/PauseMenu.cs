@@ -3,13 +3,16 @@ using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
+using Bladewalk.Engine.UI;
 
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.App.Desktop;
 
 /// <summary>
 /// The desktop pause menu, drawn with the immediate-mode GUI over the game: Esc opens it (unless the
 /// scene's <see cref="PauseMenuSettings"/> say otherwise or it holds an active <see cref="PauseMenuOptOut"/>), which stops game time (time scale 0) and
-/// keeps pointers from the game's widgets and objects; Esc or Resume closes it. It offers Resume,
+/// blocks game input (<see cref="InputState.GameInputBlocked"/>: no keys or pointers reach the game's
+/// widgets, objects and scripts); Esc or Resume closes it. The Esc that closes it still counts as the
+/// menu's: the block lasts to the end of that frame. It offers Resume,
 /// Settings (resolution, full screen, vsync, master volume, look sensitivity: changes apply at once
 /// and are saved when leaving the screen), Quit to menu (loads <see cref="StartScene"/>) and Quit.
 /// </summary>
@@ -24,6 +27,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
     private readonly GuiStyle _row = new() { alignment = TextAnchor.MiddleLeft };
     private float _timeScale = 1f;
     private bool _dirty;
+    private bool _holdBlock;
     private string _resolution = "", _volume = "", _sensitivity = "";
 
     /// <summary>Creates the menu for a world and adds it to the world's GUI.</summary>
@@ -59,8 +63,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         InSettings = false;
         _timeScale = World.Time.timeScale;
         World.Time.timeScale = 0f;
-        World.Ui.InputBlocked = true;
-        World.Gui.BlockGameInput = true;
+        World.Input.SetGameInputBlock(this, true);
     }
 
     /// <summary>Closes the menu (resumes the game).</summary>
@@ -70,21 +73,37 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         LeaveSettings();
         IsOpen = false;
         World.Time.timeScale = _timeScale;
-        World.Ui.InputBlocked = false;
-        World.Gui.BlockGameInput = false;
+        if (!_holdBlock) World.Input.SetGameInputBlock(this, false);
     }
+
+    /// <summary>Before the event system, so a block set or lifted here holds for the whole frame.</summary>
+    public override int Order => -60;
 
     /// <inheritdoc/>
     public override void PointerPhase()
     {
+        if (_holdBlock)
+        {
+            _holdBlock = false;
+            if (!IsOpen) World.Input.SetGameInputBlock(this, false);
+        }
         if (!World.Input.GetKeyDown(Key.Escape)) return;
         if (InSettings) LeaveSettings();
-        else if (IsOpen) Close();
+        else if (IsOpen)
+        {
+            _holdBlock = true;
+            Close();
+        }
         else if (World.SceneSettings.Get<PauseMenuSettings>().escapeOpensMenu && World.FindObjectOfType<PauseMenuOptOut>() is null) Open();
     }
 
     /// <inheritdoc/>
-    public override void SceneUnloaded() => Close();
+    public override void SceneUnloaded()
+    {
+        Close();
+        _holdBlock = false;
+        World.Input.SetGameInputBlock(this, false);
+    }
 
     /// <inheritdoc/>
     public void OnGui(Gui gui)
@@ -157,18 +176,21 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         if (gui.Button(Next(), "Back", button)) LeaveSettings();
     }
 
+    /// <summary>The minus buttons' caption: an en dash, which every font the window loads draws (U+2212 is not among them).</summary>
+    private const string Minus = "\u2013";
+
     private static readonly GuiStyle Panel = new() { normal = new GuiStyleState { background = new Color(0.1f, 0.11f, 0.14f, 0.94f) } };
 
     private static readonly GuiStyle Dim = new() { normal = new GuiStyleState { background = new Color(0f, 0f, 0f, 0.45f) } };
 
-    /// <summary>A row: name, value, and − / + buttons; true (with the step) when one was clicked.</summary>
+    /// <summary>A row: name, value, and – / + buttons; true (with the step) when one was clicked.</summary>
     private bool Stepper(Gui gui, Rect r, string name, string value, GuiStyle button, out int step)
     {
         step = 0;
         float bw = r.height * 1.2f;
         gui.Label(new Rect(r.x, r.y, r.width * 0.5f, r.height), name, _row);
         gui.Label(new Rect(r.x + r.width * 0.5f, r.y, r.width * 0.5f - 2 * bw - 8, r.height), value, _row);
-        if (gui.Button(new Rect(r.xMax - 2 * bw - 4, r.y, bw, r.height), "−", button)) step = -1;
+        if (gui.Button(new Rect(r.xMax - 2 * bw - 4, r.y, bw, r.height), Minus, button)) step = -1;
         if (gui.Button(new Rect(r.xMax - bw, r.y, bw, r.height), "+", button)) step = 1;
         return step != 0;
     }

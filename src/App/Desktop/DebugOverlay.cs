@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Rendering;
+using Bladewalk.Engine.UI;
 
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.App.Desktop;
 
 /// <summary>
 /// The F3 debug overlay: frames per second, frame time (median and 99th percentile over the last

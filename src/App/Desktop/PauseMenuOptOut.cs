@@ -1,6 +1,6 @@
 using Bladewalk.Engine.Core;
 
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.App.Desktop;
 
 /// <summary>
 /// Put on any object of a scene whose own rules use Esc (the showcase quits on it): while such an

@@ -1,6 +1,6 @@
 using Bladewalk.Engine.Content;
 
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.App.Desktop;
 
 /// <summary>
 /// Scene settings record (<c>PauseMenuSettings</c> under <c>settings:</c>) for scenes whose own rules

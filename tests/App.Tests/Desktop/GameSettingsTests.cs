@@ -1,20 +1,26 @@
+using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Services;
 
-namespace Bladewalk.Engine.Tests.Services;
+namespace Bladewalk.App.Tests.Desktop;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("bladewalk-settings-").FullName;
     private readonly MemoryLog _log = new();
 
     public GameSettingsTests()
     {
-        Path = _folder.File("config/settings.yaml");
+        Path = File("config/settings.yaml");
     }
 
     private string Path { get; }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    private string File(string name) => System.IO.Path.Combine(_folder, name);
 
     [Fact]
     public void MissingFile_GivesTheDefaults_WithoutAWarning()
@@ -107,16 +113,16 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void UnwritableFolder_IsReported_NotThrown()
     {
-        File.WriteAllText(_folder.File("blocker"), "");
+        System.IO.File.WriteAllText(File("blocker"), "");
 
-        Assert.False(new GameSettings().Save(_folder.File("blocker/settings.yaml"), _log));
+        Assert.False(new GameSettings().Save(File("blocker/settings.yaml"), _log));
         Assert.Single(_log.OfLevel(LogLevel.Warning));
     }
 
     private void Write(string yaml)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        File.WriteAllText(Path, yaml);
+        System.IO.File.WriteAllText(Path, yaml);
     }
 
     private static (int, int, bool, bool, float, float) Tuple(GameSettings s) =>
