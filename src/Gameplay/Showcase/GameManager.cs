@@ -48,7 +48,7 @@ public sealed class GameManager : Behaviour
         Transform camera = ShowcaseRefs.Need(this, cam, nameof(cam)).transform;
         camera.position = originalCamPosition + new Vec3(0f, 0f, ShowcaseRefs.Need(this, zoom, nameof(zoom)).value * 5f);
 
-        if (Input.GetKeyDown(Key.Escape)) world.Quit.Quit();
+        if (Input.GetKeyDown(Key.Escape)) world.Quit.Quit("Esc was pressed in the showcase");
     }
 
     /// <summary>Sets the trigger named by the chosen entry of <see cref="actions"/>.</summary>

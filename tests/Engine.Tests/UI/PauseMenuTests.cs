@@ -48,4 +48,21 @@ public class PauseMenuTests
         Assert.False(_menu.IsOpen);
         Assert.Equal(1f, _h.World.Time.timeScale);
     }
+
+    [Fact]
+    public void Quit_AsksTheAppToEnd_SayingItCameFromThePauseMenu()
+    {
+        _h.Raw.ScreenWidth = 1280;
+        _h.Raw.ScreenHeight = 720;
+        Tap(Key.Escape);
+        Rect quit = _h.World.Gui.Commands.Single(c => c.Text == "Quit").Rect;
+
+        _h.Raw.MousePosition = new Vec2(quit.center.X, _h.Raw.ScreenHeight - quit.center.Y);
+        _h.Raw.SetMouseButton(0, true);
+        _h.Step();
+        _h.Raw.SetMouseButton(0, false);
+        _h.Step();
+
+        Assert.Equal("Quit was chosen in the pause menu", _h.World.Quit.QuitReason);
+    }
 }

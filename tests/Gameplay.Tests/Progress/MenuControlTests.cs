@@ -95,6 +95,7 @@ public class MenuControlTests
         var control = bed.Add<ButtonFinish>("quit");
         bed.Press(control);
         Assert.True(bed.World.Quit.QuitRequested);
+        Assert.Equal($"the quit control '{control.gameObject.Path}' was pressed", bed.World.Quit.QuitReason);
     }
 
     [Theory]
