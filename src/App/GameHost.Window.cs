@@ -36,6 +36,7 @@ public static partial class GameHost
             input.Record(frame, raw, dt);
             world.Frame(dt, raw);
         }
+        LogQuit(game, world.Quit.QuitReason ?? (frames is { } n && !host.ShouldClose ? FramesRunOut(options, n) : "the window was closed"));
 
         if (options.Screenshot is { } shot)
         {

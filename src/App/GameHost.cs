@@ -52,6 +52,15 @@ public static partial class GameHost
             input.Record(frame, raw, dt);
             game.World.Frame(dt, raw);
         }
+        LogQuit(game, game.World.Quit.QuitReason ?? FramesRunOut(options, frames));
         return 0;
     }
+
+    /// <summary>The last line of a run that ended normally says why it ended.</summary>
+    private static void LogQuit(GameContext game, string reason) => game.Log.Info($"The app quit: {reason}.");
+
+    private static string FramesRunOut(AppOptions options, int frames)
+        => options.Frames is not null ? $"the {frames} frames asked for with --frames were run"
+            : options.Replay is not null ? "the input script ended"
+            : $"the headless run's default of {frames} frames was run";
 }

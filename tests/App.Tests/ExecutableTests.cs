@@ -35,6 +35,27 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains("path: ", text);
     }
 
+    [Theory]
+    [InlineData(61, "", "--frames 30", "the 30 frames asked for with --frames were run")]
+    [InlineData(61, "20 end", "", "the input script ended")]
+    [InlineData(61, "", "", "the headless run's default of 600 frames was run")]
+    [InlineData(76, "5 key down Escape\n6 key up Escape\n200 end", "", "Esc was pressed in the showcase")]
+    public void HeadlessRun_LogsWhyItEnded(int scene, string script, string extra, string reason)
+    {
+        Directory.CreateDirectory(_data);
+        var args = new List<string> { "--headless", "--scene", scene.ToString() };
+        if (script.Length > 0)
+        {
+            string file = Path.Combine(_data, "end.txt");
+            File.WriteAllText(file, script + "\n");
+            args.AddRange(["--replay", file]);
+        }
+        if (extra.Length > 0) args.AddRange(extra.Split(' '));
+        var r = GameProcess.Run(null, _data, [.. args]);
+        Assert.True(r.ExitCode == 0, r.Error + r.Output);
+        Assert.Contains($"The app quit: {reason}.", r.Output + r.Error);
+    }
+
     [Fact]
     public void BadCommandLine_ExitsWithAClearMessage()
     {

@@ -137,7 +137,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
                 Close();
                 World.Scenes.LoadScene(StartScene);
             }
-            if (gui.Button(Next(), "Quit", button)) World.Quit.Quit();
+            if (gui.Button(Next(), "Quit", button)) World.Quit.Quit("Quit was chosen in the pause menu");
             return;
         }
 

@@ -10,7 +10,7 @@ namespace Bladewalk.Engine.Animation;
 /// object. It advances once per frame in the animation phase (after Update, before LateUpdate),
 /// and not at all while its object is inactive or it is disabled; it keeps its state meanwhile.
 /// </summary>
-public sealed class Animator : Behaviour, IAnimationParameters
+public sealed class Animator : Behaviour, IAnimationParameters, ILiveState
 {
     /// <summary>Asset name of the controller (content/animators/NAME.yaml).</summary>
     public string controller = "";
@@ -66,6 +66,12 @@ public sealed class Animator : Behaviour, IAnimationParameters
 
     /// <summary>The root-motion velocity of this frame, units per second.</summary>
     public Vec3 velocity => _lastDelta > 0f ? _deltaPosition / _lastDelta : Vec3.Zero;
+
+    /// <summary>
+    /// True once the controller is loaded (on the first frame the animator runs, or the first call
+    /// that needs it). Reading it never loads anything.
+    /// </summary>
+    public bool isInitialized => _controller is not null;
 
     /// <summary>Number of layers of the controller.</summary>
     public int layerCount => EnsureController() ? _layers.Length : 0;
@@ -180,6 +186,42 @@ public sealed class Animator : Behaviour, IAnimationParameters
     {
         int i = Index(id, AnimatorControllerParameterType.Trigger);
         if (i >= 0) _bools[i] = false;
+    }
+
+    /// <summary>
+    /// For the scene dump: whether the controller is loaded, each layer's current state, normalised
+    /// time, weight and whether it cross-fades, and every parameter's value (triggers as bools). An
+    /// animator whose controller is not loaded yet reports only that; the dump never loads it.
+    /// </summary>
+    public IEnumerable<KeyValuePair<string, object?>> LiveState()
+    {
+        yield return new("loaded", _controller is not null);
+        if (_controller is null) yield break;
+        var layers = new List<object?>(_layers.Length);
+        foreach (AnimatorLayerRuntime layer in _layers)
+        {
+            layers.Add(new Dictionary<string, object?>
+            {
+                ["name"] = layer.Def.name,
+                ["state"] = layer.State.name,
+                ["normalizedTime"] = layer.Time,
+                ["weight"] = layer.Weight,
+                ["inTransition"] = layer.Blending,
+            });
+        }
+        yield return new("layers", layers);
+        var values = new Dictionary<string, object?>(_controller.Parameters.Length);
+        for (int i = 0; i < _controller.Parameters.Length; i++)
+        {
+            AnimatorControllerParameter p = _controller.Parameters[i];
+            values[p.name] = p.type switch
+            {
+                AnimatorControllerParameterType.Float => _floats[i],
+                AnimatorControllerParameterType.Int => _ints[i],
+                _ => _bools[i],
+            };
+        }
+        yield return new("parameters", values);
     }
 
     // ---- states ----

@@ -180,7 +180,7 @@ public sealed class BuildSettings
         if (node is null or ContentScalar { IsNull: true }) return;
         if (node is not ContentMapping map)
         {
-            d.Error(node, $"'settings' maps keys to text values (e.g. 'web.store: https://play.google.com'), found {node.Describe()}.");
+            d.Error(node, $"'settings' maps keys to text values (e.g. 'web.store: https://store.bladewalk.example'), found {node.Describe()}.");
             return;
         }
         foreach (ContentEntry e in map.Entries)

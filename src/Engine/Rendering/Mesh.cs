@@ -4,8 +4,8 @@ namespace Bladewalk.Engine.Rendering;
 
 /// <summary>
 /// Triangles to draw: vertex positions, normals, texture coordinates and an index list (three per
-/// triangle). A triangle's front is the side from which its corners run clockwise, as in the
-/// original engine (so cross(b − a, c − a) points out of the front). The built-in shapes come from
+/// triangle). A triangle's front is the side from which its corners run clockwise, which in our
+/// left-handed world makes cross(b − a, c − a) point out of the front. The built-in shapes come from
 /// <see cref="Primitive"/> and cannot be changed; build your own with <c>new Mesh { vertices = ..., triangles = ... }</c>.
 /// </summary>
 public sealed class Mesh

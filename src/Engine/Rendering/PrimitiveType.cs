@@ -1,6 +1,6 @@
 namespace Bladewalk.Engine.Rendering;
 
-/// <summary>The built-in meshes (sizes as the original engine's: a unit cube, a sphere of diameter 1...).</summary>
+/// <summary>The built-in meshes, at scale 1: a unit cube, a sphere of diameter 1, a capsule and a cylinder 2 high, a 10 × 10 ground plane and a unit quad.</summary>
 public enum PrimitiveType
 {
     /// <summary>Cube of side 1, centred.</summary>

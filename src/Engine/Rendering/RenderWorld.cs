@@ -9,7 +9,7 @@ namespace Bladewalk.Engine.Rendering;
 /// (particles move, visible lists answer). Fog and ambient light belong to a scene: each scene load
 /// starts them from the scene's <see cref="RenderSettings"/>.
 /// </summary>
-public sealed class RenderWorld : EngineSystem
+public sealed class RenderWorld : EngineSystem, ILiveState
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
@@ -46,6 +46,18 @@ public sealed class RenderWorld : EngineSystem
     public float fogEndDistance { get { Sync(); return _fogEnd; } set { Sync(); _fogEnd = value; } }
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color ambientLight { get { Sync(); return _ambient; } set { Sync(); _ambient = value; } }
+
+    /// <summary>For the scene dump: the fog and ambient light as they are drawn now (scripts change them after the scene file set them).</summary>
+    public IEnumerable<KeyValuePair<string, object?>> LiveState() =>
+    [
+        new("fog", fog),
+        new("fogMode", fogMode),
+        new("fogDensity", fogDensity),
+        new("fogColor", fogColor),
+        new("fogStartDistance", fogStartDistance),
+        new("fogEndDistance", fogEndDistance),
+        new("ambientLight", ambientLight),
+    ];
 
     /// <summary>The density the fog is drawn with: never below 0 (nor NaN).</summary>
     public float DrawnFogDensity => fogDensity > 0f ? fogDensity : 0f;

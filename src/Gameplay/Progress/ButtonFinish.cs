@@ -5,5 +5,5 @@ namespace Bladewalk.Gameplay.Progress;
 /// <summary>Quits the app when pressed.</summary>
 public sealed class ButtonFinish : Behaviour
 {
-    public override void OnPointerPressed() => world.Quit.Quit();
+    public override void OnPointerPressed() => world.Quit.Quit($"the quit control '{gameObject.Path}' was pressed");
 }

@@ -8,13 +8,13 @@ namespace Bladewalk.Gameplay.Progress;
 /// </summary>
 public static class WebPages
 {
-    /// <summary>Setting: the app store's site, e.g. "https://play.google.com".</summary>
+    /// <summary>Setting: the app store's site, e.g. "https://store.bladewalk.example".</summary>
     public const string StoreSiteKey = "web.store";
 
     /// <summary>Setting: the game's package identifier, the store page's "id".</summary>
     public const string PackageKey = "app.package";
 
-    /// <summary>Setting: the NFT marketplace's site, e.g. "https://opensea.io".</summary>
+    /// <summary>Setting: the NFT marketplace's site, e.g. "https://gallery.bladewalk.example".</summary>
     public const string CollectionSiteKey = "web.collection";
 
     /// <summary>Setting: the collection's name on that marketplace.</summary>

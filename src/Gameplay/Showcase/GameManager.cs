@@ -48,7 +48,7 @@ public sealed class GameManager : Behaviour
         Transform camera = Refs.Alive(this, cam, nameof(cam)).transform;
         camera.position = originalCamPosition + new Vec3(0f, 0f, Refs.Alive(this, zoom, nameof(zoom)).value * 5f);
 
-        if (Input.GetKeyDown(Key.Escape) && !Input.GameInputBlocked) world.Quit.Quit();
+        if (Input.GetKeyDown(Key.Escape) && !Input.GameInputBlocked) world.Quit.Quit("Esc was pressed in the showcase");
     }
 
     /// <summary>Sets the trigger named by the chosen entry of <see cref="actions"/>.</summary>

@@ -115,6 +115,16 @@ public class PauseMenuTests
         Assert.Equal(1, saves);
     }
 
+    [Fact]
+    public void Quit_AsksTheAppToEnd_SayingItCameFromThePauseMenu()
+    {
+        Tap(Key.Escape);
+
+        Click(Centre("Quit"));
+
+        Assert.Equal("Quit was chosen in the pause menu", _h.World.Quit.QuitReason);
+    }
+
     private Vec2 Centre(string text) => ShellInput.Centre(_h, text);
 
     private void Click(Vec2 at) => ShellInput.Click(_h, at);

@@ -70,10 +70,10 @@ public sealed class BuildSettingsTests
         kit.Scene("menu", "objects:\n  - name: Menu\n");
         kit.Scene("broken", "objects:\n  - name: X\n    components: [Nope]\n");
         string path = Path.Combine(kit.Root, "build.yaml");
-        File.WriteAllText(path, "startScene: 0\nscenes:\n  0: {name: menu, file: scenes/menu.yaml}\n  4: {name: broken, file: scenes/broken.yaml}\nlayers:\n  10: Ground\nsettings:\n  web.store: https://example.com\n");
+        File.WriteAllText(path, "startScene: 0\nscenes:\n  0: {name: menu, file: scenes/menu.yaml}\n  4: {name: broken, file: scenes/broken.yaml}\nlayers:\n  10: Ground\nsettings:\n  web.store: https://bladewalk.example\n");
         BuildSettings build = BuildSettings.Load(path);
         Assert.Equal("Ground", build.LayerNames[10]);
-        Assert.Equal("https://example.com", build.Settings["web.store"]);
+        Assert.Equal("https://bladewalk.example", build.Settings["web.store"]);
         var provider = new ContentSceneProvider(build);
         Assert.Equal((2, true, false, "broken"), (provider.Count, provider.Contains(4), provider.Contains(1), provider.NameOf(4)));
         Assert.Same(provider.Load(0), provider.Load(0));

@@ -1,6 +1,9 @@
+using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Testing;
+using Bladewalk.Engine.Tests.Animation;
+using Bladewalk.Engine.Tests.Content.Fixtures;
 using YamlDotNet.RepresentationModel;
 
 namespace Bladewalk.Engine.Tests.Content;
@@ -28,14 +31,27 @@ public sealed class SceneDumpTests
             components:
               - Clicker: {enabled: false, clicks: 2}
               - Target
+          - name: Guard
+            components:
+              - Guard: {range: 4}
         """;
 
     private const string Expected = """
         scene:
           index: 3
           name: dump test
+        live:
+          RenderWorld:
+            fog: false
+            fogMode: ExponentialSquared
+            fogDensity: 0.01
+            fogColor: [0.5, 0.5, 0.5, 1]
+            fogStartDistance: 0
+            fogEndDistance: 300
+            ambientLight: [0.35, 0.37, 0.42, 1]
         objects:
-          - path: Player
+          - id: 1
+            path: Player
             tag: Player
             layer: 8
             active: true
@@ -49,7 +65,8 @@ public sealed class SceneDumpTests
                   other: template:crate
                   self: Player/Hand
                   hp: 12.5
-          - path: Player/Hand
+          - id: 3
+            path: Player/Hand
             tag: Untagged
             layer: 0
             active: true
@@ -57,7 +74,8 @@ public sealed class SceneDumpTests
             rotation: [0, 90, 0]
             scale: [0.5, 0.5, 0.5]
             components: []
-          - path: "Door: west"
+          - id: 4
+            path: "Door: west"
             tag: Untagged
             layer: 0
             active: false
@@ -69,6 +87,53 @@ public sealed class SceneDumpTests
                 enabled: false
                 fields:
                   clicks: 2
+              - type: Target
+                enabled: true
+                fields:
+                  hits: 0
+          - id: 7
+            path: Guard
+            tag: Untagged
+            layer: 0
+            active: true
+            position: [0, 0, 0]
+            rotation: [0, 0, 0]
+            scale: [1, 1, 1]
+            components:
+              - type: Guard
+                enabled: true
+                fields:
+                  range: 4
+                  partner: "crate#12"
+                  falling: false
+                  health: 4
+                private:
+                  steps: 4
+                  raz: 3
+                  _timer: 0.5
+                  _seen: "crate#14"
+          - id: 12
+            path: crate
+            tag: Untagged
+            layer: 0
+            active: true
+            position: [0, 0, 0]
+            rotation: [0, 0, 0]
+            scale: [1, 1, 1]
+            components:
+              - type: Target
+                enabled: true
+                fields:
+                  hits: 0
+          - id: 14
+            path: crate
+            tag: Untagged
+            layer: 0
+            active: true
+            position: [0, 0, 0]
+            rotation: [0, 0, 0]
+            scale: [1, 1, 1]
+            components:
               - type: Target
                 enabled: true
                 fields:
@@ -90,10 +155,18 @@ public sealed class SceneDumpTests
         kit.Template("crate", "components:\n  - Target\n");
         SceneContent content = kit.Loader.ParseScene(Scene, "dump.yaml");
         var headless = new HeadlessWorld(new CodeScenes().Add(3, "dump test", w => content.Build(w)));
-        headless.World.Scenes.LoadNow(3);
+        World world = headless.World;
+        world.Scenes.LoadNow(3);
         headless.Store.SetInt("Save", 1);
         headless.Store.SetInt("Level", 4);
-        return headless.World;
+        // Two copies of one template share a path: the dump tells them apart by id.
+        GameObject crate = world.Find("Player")!.GetComponent<Holder>()!.other!;
+        GameObject first = world.Instantiate(crate), second = world.Instantiate(crate);
+        var guard = world.Find("Guard")!.GetComponent<Guard>()!;
+        guard.partner = first;
+        guard.See(second);
+        headless.Step();
+        return world;
     }
 
     [Fact]
@@ -113,5 +186,34 @@ public sealed class SceneDumpTests
         var root = (YamlMappingNode)stream.Documents[0].RootNode;
         var objects = (YamlSequenceNode)root.Children[new YamlScalarNode("objects")];
         Assert.Equal("Door: west", ((YamlScalarNode)((YamlMappingNode)objects[2]).Children[new YamlScalarNode("path")]).Value);
+    }
+
+    [Fact]
+    public void Dump_ShowsEachAnimatorsState_TimeAndParameters_WithoutLoadingAController()
+    {
+        var kit = new AnimKit();
+        Animator a = kit.Character("""
+            parameters: {pace: float, armed: bool, hits: int, go: trigger}
+            states:
+              Idle:
+                clip: hold
+                transitions: [{to: Swing, when: go}]
+              Swing: {clip: swing}
+            """);
+        a.SetFloat("pace", 0.5f);
+        a.SetBool("armed", true);
+        a.SetInteger("hits", 3);
+        a.SetTrigger("go");
+        var idle = kit.H.Create("idle").AddComponent<Animator>();
+        idle.controller = "not-loaded";
+        idle.enabled = false;
+        kit.Step(4);
+
+        string dump = SceneDump.ToText(kit.W);
+
+        Assert.Contains("layers: [{name: \"Base Layer\", state: \"Swing\", normalizedTime: 0.3, weight: 1, inTransition: false}]", dump);
+        Assert.Contains("parameters: {pace: 0.5, armed: true, hits: 3, go: false}", dump);
+        Assert.Contains("live:\n          loaded: false\n", dump);
+        Assert.False(idle.isInitialized);
     }
 }

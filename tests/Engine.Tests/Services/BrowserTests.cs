@@ -11,10 +11,10 @@ public sealed class BrowserTests
 
     public static TheoryData<string> Accepted => new()
     {
-        "http://example.com",
-        "https://example.com/store/apps/details?id=com.example.game",
-        "HTTPS://EXAMPLE.COM/Privacy",
-        "https://example.com:8443/a/b#part",
+        "http://bladewalk.example",
+        "https://bladewalk.example/store/apps/details?id=com.bladewalk.game",
+        "HTTPS://BLADEWALK.EXAMPLE/Privacy",
+        "https://bladewalk.example:8443/a/b#part",
     };
 
     public static TheoryData<string?> Refused => new()
@@ -24,24 +24,24 @@ public sealed class BrowserTests
         "file:///etc/passwd",
         "/etc/passwd",
         "javascript:alert(1)",
-        "ftp://example.com/file",
-        "mailto:someone@example.com",
+        "ftp://bladewalk.example/file",
+        "mailto:someone@bladewalk.example",
         "data:text/html,hello",
-        "example.com",
-        "//example.com/path",
+        "bladewalk.example",
+        "//bladewalk.example/path",
         "store/apps/details",
         "http://",
         "https:",
-        "http://exa mple.com",
-        "https://example.com/a b",
-        " https://example.com",
-        "https://example.com\n",
-        "https://example.com/\"onmouseover=\"x",
-        "https://example.com/it's",
-        "https://example.com/<script>",
-        "https://example.com/a\\b",
-        "https://example.com/`id`",
-        "https://example.com/\u0000",
+        "http://bladewalk .example",
+        "https://bladewalk.example/a b",
+        " https://bladewalk.example",
+        "https://bladewalk.example\n",
+        "https://bladewalk.example/\"onmouseover=\"x",
+        "https://bladewalk.example/it's",
+        "https://bladewalk.example/<script>",
+        "https://bladewalk.example/a\\b",
+        "https://bladewalk.example/`id`",
+        "https://bladewalk.example/\u0000",
     };
 
     private SystemBrowser Browser(HostOs os = HostOs.Linux) => new(_log, os, info =>
@@ -93,11 +93,11 @@ public sealed class BrowserTests
     {
         var browser = new RecordingBrowser();
 
-        browser.OpenUrl("https://example.com/b");
+        browser.OpenUrl("https://bladewalk.example/b");
         browser.OpenUrl("javascript:void(0)");
-        browser.OpenUrl("http://example.com/a");
+        browser.OpenUrl("http://bladewalk.example/a");
 
-        Assert.Equal(["https://example.com/b", "http://example.com/a"], browser.Opened);
+        Assert.Equal(["https://bladewalk.example/b", "http://bladewalk.example/a"], browser.Opened);
         Assert.Equal(["javascript:void(0)"], browser.Refused);
     }
 
@@ -107,12 +107,12 @@ public sealed class BrowserTests
     [InlineData(HostOs.Windows, "explorer.exe")]
     public void EachSystem_UsesItsOwnOpener(HostOs os, string opener)
     {
-        Browser(os).OpenUrl("https://example.com/x?a=1&b=2");
+        Browser(os).OpenUrl("https://bladewalk.example/x?a=1&b=2");
 
         var info = Assert.Single(_started);
         Assert.Equal(opener, info.FileName);
         Assert.False(info.UseShellExecute);
-        Assert.Equal(["https://example.com/x?a=1&b=2"], info.ArgumentList);
+        Assert.Equal(["https://bladewalk.example/x?a=1&b=2"], info.ArgumentList);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class BrowserTests
             return SystemBrowser.StartProcess(info);
         });
 
-        Assert.False(browser.OpenUrl("https://example.com"));
+        Assert.False(browser.OpenUrl("https://bladewalk.example"));
         var line = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("bladewalk-test-opener", line.Message);
@@ -135,7 +135,7 @@ public sealed class BrowserTests
     {
         var browser = new SystemBrowser(_log, HostOs.Linux, _ => throw new Win32Exception(2, "No such file"));
 
-        Assert.False(browser.OpenUrl("https://example.com"));
+        Assert.False(browser.OpenUrl("https://bladewalk.example"));
         Assert.Equal(LogLevel.Error, Assert.Single(_log.Lines).Level);
     }
 }

@@ -8,9 +8,9 @@ public class MenuControlTests
 {
     private static readonly Dictionary<string, string> Sites = new()
     {
-        [WebPages.StoreSiteKey] = "https://play.google.com",
+        [WebPages.StoreSiteKey] = "https://store.bladewalk.example",
         [WebPages.PackageKey] = "com.bladewalk.game",
-        [WebPages.CollectionSiteKey] = "https://opensea.io/",
+        [WebPages.CollectionSiteKey] = "https://gallery.bladewalk.example/",
         [WebPages.CollectionNameKey] = "bladewalk",
         [WebPages.PrivacySiteKey] = "https://bladewalk.example/legal",
     };
@@ -97,11 +97,12 @@ public class MenuControlTests
         var control = bed.Add<ButtonFinish>("quit");
         bed.Press(control);
         Assert.True(bed.World.Quit.QuitRequested);
+        Assert.Equal($"the quit control '{control.gameObject.Path}' was pressed", bed.World.Quit.QuitReason);
     }
 
     [Theory]
-    [InlineData(typeof(ButonZ), "https://opensea.io/collection/bladewalk")]
-    [InlineData(typeof(ButtonMorvo), "https://play.google.com/store/apps/details?id=com.bladewalk.game")]
+    [InlineData(typeof(ButonZ), "https://gallery.bladewalk.example/collection/bladewalk")]
+    [InlineData(typeof(ButtonMorvo), "https://store.bladewalk.example/store/apps/details?id=com.bladewalk.game")]
     public void PageControls_OpenOnTheEndOfThePress(Type kind, string page)
     {
         var bed = new ProgressBed(settings: Sites);

@@ -97,7 +97,7 @@ public class TestbedSceneTests
 
         DropOn(w, "Player", "Link");
         bed.Steps(60);
-        Assert.Equal(["https://bladewalk.example.com/map"], bed.Browser.Opened);
+        Assert.Equal(["https://bladewalk.example/map"], bed.Browser.Opened);
         Assert.False(Find(w, "Link/Portal").activeSelf);
         Assert.Empty(bed.Errors);
     }
@@ -163,8 +163,8 @@ public class TestbedSceneTests
     }
 
     [Theory]
-    [InlineData("Store", "https://play.google.com/store/apps/details?id=com.bladewalk.game")]
-    [InlineData("Collection", "https://opensea.io/collection/bladewalk")]
+    [InlineData("Store", "https://store.bladewalk.example/store/apps/details?id=com.bladewalk.game")]
+    [InlineData("Collection", "https://gallery.bladewalk.example/collection/bladewalk")]
     public void Menu_PageDiscs_OpenTheShippedAddresses(string disc, string page)
     {
         SceneContent scene = Load("testbed_progress_menu.yaml");
@@ -190,7 +190,7 @@ public class TestbedSceneTests
         Assert.True(Find(w, "Canvas/Continue Icon").GetComponent<Image>()!.enabled);
 
         Find(w, "Canvas/Privacy").GetComponent<Button>()!.Click();
-        Assert.Equal(["https://bladewalk.example.com/privacy-policy.html"], bed.Browser.Opened);
+        Assert.Equal(["https://bladewalk.example/privacy-policy.html"], bed.Browser.Opened);
 
         bed.Steps(399);
         Assert.Equal((true, false, false),

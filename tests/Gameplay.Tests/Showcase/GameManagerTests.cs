@@ -157,7 +157,7 @@ public class GameManagerTests
     {
         _bed.Step();
         _bed.Hold(Key.Escape, 1);
-        Assert.True(_bed.World.Quit.QuitRequested);
+        Assert.Equal("Esc was pressed in the showcase", _bed.World.Quit.QuitReason);
     }
 
     [Fact]
