@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Raylib;
 using Bladewalk.Engine.Services;
 

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Audio;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Rendering;

@@ -7,7 +7,7 @@ namespace Bladewalk.Engine.Animation;
 /// Advances every animator and clip player of the world once per frame, in the animation phase
 /// (after Update and delayed calls, before LateUpdate), and holds the world's animation assets.
 /// </summary>
-public sealed class AnimationSystem : EngineSystem
+public sealed class AnimationSystem : EngineSystem, IEngineSystem<AnimationSystem>
 {
     private readonly List<Animator?> _animators = new();
     private readonly List<ClipPlayer?> _players = new();
@@ -15,6 +15,9 @@ public sealed class AnimationSystem : EngineSystem
 
     /// <summary>Created through <see cref="World.Animation"/>.</summary>
     public AnimationSystem(World world) : base(world) { }
+
+    /// <inheritdoc/>
+    public static AnimationSystem Create(World world) => new(world);
 
     /// <summary>Clips, controllers, rigs and hook types.</summary>
     public AnimationAssets Assets { get; } = new();

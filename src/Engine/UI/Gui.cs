@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.UI;
 

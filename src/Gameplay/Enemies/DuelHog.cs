@@ -12,7 +12,7 @@ namespace Bladewalk.Gameplay.Enemies;
 /// its death: a dead hog still turns and walks while the player is in sight. The two differ in the
 /// handler that steps them and in what marks them for the blade.
 /// </summary>
-public abstract class DuelHog : Behaviour
+public abstract class DuelHog : Behaviour, ITriggerEnterHandler
 {
     /// <summary>Sight distance: the hog acts only while the player is nearer.</summary>
     public float seeDistance = 5f;
@@ -97,7 +97,7 @@ public abstract class DuelHog : Behaviour
     /// <summary>At death, right after the blade that killed it: removes what marked the hog.</summary>
     protected abstract void RemoveMark();
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("OrudieLet") || raz != 0) return;
         Anim.SetBool("dead", true);

@@ -150,8 +150,8 @@ public class DuelTests
         GameObject firstObject = first.gameObject, secondObject = second.gameObject;
         Vec3 bladeAt = parts.GroundBlade.transform.position;
 
-        goblin.OnTriggerEnter(first);
-        goblin.OnTriggerEnter(second);
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(first);
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(second);
         _bed.H.Step(1);
 
         Animator anim = goblin.GetComponent<Animator>()!;
@@ -179,7 +179,7 @@ public class DuelTests
         GameObject head = Head(new Vec3(0, 0, 3));
         _bed.H.StepPhysics(1);
 
-        goblin.OnTriggerEnter(Blade());
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(Blade());
         _bed.H.StepPhysics(1);
         head.transform.position = new Vec3(0, 0, 20);
         _bed.H.StepPhysics(3);
@@ -262,7 +262,7 @@ public class DuelTests
         Collider blade = Blade();
         GameObject bladeObject = blade.gameObject;
 
-        hog.OnTriggerEnter(blade);
+        ((ITriggerEnterHandler)hog).OnTriggerEnter(blade);
         _bed.H.StepPhysics(1);
 
         Assert.True(hog.GetComponent<Animator>()!.GetBool("dead"));
@@ -287,7 +287,7 @@ public class DuelTests
         GameObject captive = _bed.Tagged("Captive", "enemyGertva", new Vec3(4, 0, 0));
         _bed.H.Step(1);
 
-        hog.OnTriggerEnter(Blade());
+        ((ITriggerEnterHandler)hog).OnTriggerEnter(Blade());
         _bed.H.Step(1);
 
         Assert.True(captive == null);

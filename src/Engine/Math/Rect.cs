@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.Engine.Math;
 
 /// <summary>
 /// A rectangle in pixels. Immediate-mode GUI rectangles have their origin at the top-left (y down);
