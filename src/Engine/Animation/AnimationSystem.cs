@@ -13,7 +13,7 @@ public sealed class AnimationSystem : EngineSystem, IEngineSystem<AnimationSyste
     private readonly List<ClipPlayer?> _players = new();
     private bool _compact;
 
-    /// <summary>Created through <see cref="World.Animation"/>.</summary>
+    /// <summary>Created through <c>world.Animation</c>.</summary>
     public AnimationSystem(World world) : base(world) { }
 
     /// <inheritdoc/>
