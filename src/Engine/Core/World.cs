@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Services;
 
@@ -108,13 +109,17 @@ public sealed partial class World : IDisposable
     /// <see cref="EngineSystem.Order"/> whenever they were created; one created during a phase joins
     /// from the next phase.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T System<T>() where T : EngineSystem, IEngineSystem<T>
     {
+        // Inlined into each accessor, so the slot is a constant and the check one type test.
         int slot = SystemSlot<T>.Index;
         EngineSystem?[] slots = _systemSlots;
-        if (slot < slots.Length && slots[slot] is { } existing) return (T)existing;
-        return AddSystem(T.Create(this));
+        return slot < slots.Length && slots[slot] is T existing ? existing : CreateSystem<T>();
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T CreateSystem<T>() where T : EngineSystem, IEngineSystem<T> => AddSystem(T.Create(this));
 
     /// <summary>Adds an engine system (one per type); its phases run from the next phase on.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
