@@ -39,11 +39,12 @@ public sealed class LayeringTests
         }
         foreach (SourceFile f in files)
         {
-            string folder = f.Path.Split('/')[2];
+            string[] parts = f.Path.Split('/');
+            string folder = parts[2], expected = string.Join('.', [Engine, .. parts[2..^1]]);
             string? own = LayerName(f.Namespace);
-            if (f.Namespace != $"{Engine}.{folder}")
+            if (f.Namespace != expected)
             {
-                problems.Add($"{f.Path}: namespace '{f.Namespace}' does not match its folder (expected {Engine}.{folder}).");
+                problems.Add($"{f.Path}: namespace '{f.Namespace}' does not match its folder (expected {expected}).");
                 continue;
             }
             if (own is null || !LayerOf.ContainsKey(own))
