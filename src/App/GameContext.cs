@@ -1,7 +1,13 @@
 using Bladewalk.App.Desktop;
+using Bladewalk.Engine.Ads;
+using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Audio;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
+using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay;
 
 namespace Bladewalk.App;
@@ -74,6 +80,13 @@ public sealed class GameContext
             LayerNames = build.LayerNames,
             Settings = build.Settings,
         });
+        // The engine's systems exist from the start (a world otherwise creates each on first use), so
+        // pointer events over scene objects and the GUI pass run even in a scene with no widget.
+        _ = world.Ads;
+        _ = world.Physics;
+        _ = world.Rendering;
+        _ = world.Ui;
+        _ = world.Audio;
         world.Animation.Assets.ContentRoot = build.ContentRoot;
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 

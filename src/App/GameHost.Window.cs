@@ -1,5 +1,6 @@
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Raylib;
 
 namespace Bladewalk.App;

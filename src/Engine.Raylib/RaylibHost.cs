@@ -1,3 +1,5 @@
+using System.Globalization;
+using Bladewalk.Engine.Audio;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Services;

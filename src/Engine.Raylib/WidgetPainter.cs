@@ -2,7 +2,7 @@ using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Raylib_cs;
 using EColor = Bladewalk.Engine.Rendering.Color;
-using ERect = Bladewalk.Engine.UI.Rect;
+using ERect = Bladewalk.Engine.Math.Rect;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
 using Image = Bladewalk.Engine.UI.Image;

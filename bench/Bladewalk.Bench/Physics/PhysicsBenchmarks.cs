@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Testing;
 

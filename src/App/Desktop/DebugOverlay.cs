@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Audio;
 using System.Globalization;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 using Bladewalk.Engine.UI;

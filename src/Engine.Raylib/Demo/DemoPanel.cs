@@ -1,12 +1,13 @@
 using System.Globalization;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Raylib.Demo;
 
 /// <summary>The demo's immediate-mode GUI: a frame-rate label, a caption and a button that bursts the particles.</summary>
-public sealed class DemoPanel : Behaviour
+public sealed class DemoPanel : Behaviour, IGuiHandler
 {
     /// <summary>The particle system the button bursts.</summary>
     public ParticleSystem? sparks;
@@ -28,7 +29,7 @@ public sealed class DemoPanel : Behaviour
     }
 
     /// <inheritdoc/>
-    public override void OnGui(Gui gui)
+    public void OnGui(Gui gui)
     {
         float w = gui.Screen.width, h = gui.Screen.height;
         _fps.fontSize = (int)(h * 0.045f);

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Ads;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Ads;
@@ -16,7 +17,7 @@ namespace Bladewalk.Engine.Ads;
 /// everything else by the GUI pass. The service lives for the whole run, across scene
 /// loads; ad objects belong to whoever created them.
 /// </summary>
-public sealed class AdService : EngineSystem, IGuiOverlay
+public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOverlay
 {
     private readonly List<PendingLoad> _pending = [];
     private readonly Queue<QueuedEvent> _queue = new();
@@ -38,6 +39,9 @@ public sealed class AdService : EngineSystem, IGuiOverlay
         Settings = new AdSettings(world.Settings, world.Log);
         world.Gui.AddOverlay(this);
     }
+
+    /// <inheritdoc/>
+    public static AdService Create(World world) => new(world);
 
     /// <summary>Runs before the other systems' pointer phase, so the ad takes the clicks it covers first.</summary>
     public override int Order => -1000;

@@ -7,14 +7,17 @@ namespace Bladewalk.Engine.Animation;
 /// Advances every animator and clip player of the world once per frame, in the animation phase
 /// (after Update and delayed calls, before LateUpdate), and holds the world's animation assets.
 /// </summary>
-public sealed class AnimationSystem : EngineSystem
+public sealed class AnimationSystem : EngineSystem, IEngineSystem<AnimationSystem>
 {
     private readonly List<Animator?> _animators = new();
     private readonly List<ClipPlayer?> _players = new();
     private bool _compact;
 
-    /// <summary>Created through <see cref="World.Animation"/>.</summary>
+    /// <summary>Created through <c>world.Animation</c>.</summary>
     public AnimationSystem(World world) : base(world) { }
+
+    /// <inheritdoc/>
+    public static AnimationSystem Create(World world) => new(world);
 
     /// <summary>Clips, controllers, rigs and hook types.</summary>
     public AnimationAssets Assets { get; } = new();

@@ -7,12 +7,18 @@ namespace Bladewalk.Engine.Audio;
 /// time; a backend (the window's audio device) plays what <see cref="Sources"/> say, and without one
 /// the game runs silent.
 /// </summary>
-public sealed class AudioSystem : EngineSystem
+public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
 {
     private readonly List<AudioSource> _sources = new();
     private readonly Dictionary<string, AudioClip?> _clips = new();
 
     internal AudioSystem(World world) : base(world) { }
+
+    /// <inheritdoc/>
+    public static AudioSystem Create(World world) => new(world);
+
+    /// <inheritdoc/>
+    public override int Order => 10;
 
     /// <summary>Every live audio source.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;

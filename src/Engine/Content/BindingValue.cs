@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Core;
+
 namespace Bladewalk.Engine.Content;
 
 /// <summary>A button's method binding: target path, component type and parameterless method, checked when composed.</summary>

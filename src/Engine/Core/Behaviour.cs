@@ -1,13 +1,13 @@
 using Bladewalk.Engine.Input;
-using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Services;
-using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// A component with game behaviour. Override only the handlers you need: the engine finds the
-/// overridden ones once per type and calls nothing else, so empty handlers cost nothing.
+/// overridden ones once per type and calls nothing else, so empty handlers cost nothing. Handlers whose
+/// arguments belong to a subsystem are interfaces declared there (contacts: <c>ITriggerEnterHandler</c>
+/// and the like in Physics; the GUI pass: <c>IGuiHandler</c> in UI); a behaviour implements them.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartQueued;
     internal HandlerMask Handlers;
+    internal HandlerKindSet? Kinds;
     internal int RunOrder;
 
     /// <summary>Whether the behaviour runs. Disabled behaviours get no per-frame or event handlers.</summary>
@@ -73,16 +74,6 @@ public abstract class Behaviour : Component
     public virtual void OnDisable() { }
     /// <summary>When the behaviour or its object is destroyed.</summary>
     public virtual void OnDestroy() { }
-    /// <summary>Another collider entered this object's trigger (or this trigger entered another).</summary>
-    public virtual void OnTriggerEnter(Collider other) { }
-    /// <summary>Another collider left this object's trigger.</summary>
-    public virtual void OnTriggerExit(Collider other) { }
-    /// <summary>A solid contact began.</summary>
-    public virtual void OnCollisionEnter(Collision collision) { }
-    /// <summary>Once per physics step while a solid contact lasts.</summary>
-    public virtual void OnCollisionStay(Collision collision) { }
-    /// <summary>A solid contact ended.</summary>
-    public virtual void OnCollisionExit(Collision collision) { }
     /// <summary>The pointer was pressed over this object's collider.</summary>
     public virtual void OnPointerPressed() { }
     /// <summary>A press that began over this object ended (wherever the pointer is now).</summary>
@@ -95,8 +86,6 @@ public abstract class Behaviour : Component
     public virtual void OnUiPointerDown(PointerEventData eventData) { }
     /// <summary>The pointer that went down on this widget went up.</summary>
     public virtual void OnUiPointerUp(PointerEventData eventData) { }
-    /// <summary>Immediate-mode GUI pass, after everything else is drawn.</summary>
-    public virtual void OnGui(Gui gui) { }
     /// <summary>After the camera has rendered the scene.</summary>
     public virtual void OnAfterRender() { }
 }

@@ -2,7 +2,8 @@ namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// An engine subsystem (physics, animation, UI, rendering) that the world calls at fixed points of
-/// its frame. Systems are added once per world and live across scene loads.
+/// its frame. A world has at most one system of a type, created the first time it is asked for
+/// (<see cref="World.System{T}"/>); systems live across scene loads.
 /// </summary>
 public abstract class EngineSystem
 {
@@ -12,7 +13,7 @@ public abstract class EngineSystem
     /// <summary>The world the system serves.</summary>
     public World World { get; }
 
-    /// <summary>Systems run in ascending order within a phase.</summary>
+    /// <summary>Systems run in ascending order within a phase (whatever order they were created in).</summary>
     public virtual int Order => 0;
 
     /// <summary>After the FixedUpdate handlers of one physics step: sync, solve, raise contact events.</summary>
@@ -26,6 +27,9 @@ public abstract class EngineSystem
 
     /// <summary>Draw the scene (before after-render handlers and the GUI pass).</summary>
     public virtual void RenderPhase() { }
+
+    /// <summary>After the after-render handlers: the immediate-mode GUI pass.</summary>
+    public virtual void GuiPhase() { }
 
     /// <summary>After the GUI pass: present whatever was drawn.</summary>
     public virtual void PresentPhase() { }

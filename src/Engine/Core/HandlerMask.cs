@@ -20,16 +20,6 @@ public enum HandlerMask
     OnDisable = 1 << 5,
     /// <summary><see cref="Behaviour.OnDestroy"/>.</summary>
     OnDestroy = 1 << 6,
-    /// <summary><see cref="Behaviour.OnTriggerEnter"/>.</summary>
-    OnTriggerEnter = 1 << 7,
-    /// <summary><see cref="Behaviour.OnTriggerExit"/>.</summary>
-    OnTriggerExit = 1 << 8,
-    /// <summary><see cref="Behaviour.OnCollisionEnter"/>.</summary>
-    OnCollisionEnter = 1 << 9,
-    /// <summary><see cref="Behaviour.OnCollisionStay"/>.</summary>
-    OnCollisionStay = 1 << 10,
-    /// <summary><see cref="Behaviour.OnCollisionExit"/>.</summary>
-    OnCollisionExit = 1 << 11,
     /// <summary><see cref="Behaviour.OnPointerPressed"/>.</summary>
     OnPointerPressed = 1 << 12,
     /// <summary><see cref="Behaviour.OnPointerReleased"/>.</summary>
@@ -42,8 +32,6 @@ public enum HandlerMask
     OnUiPointerDown = 1 << 16,
     /// <summary><see cref="Behaviour.OnUiPointerUp"/>.</summary>
     OnUiPointerUp = 1 << 17,
-    /// <summary><see cref="Behaviour.OnGui"/>.</summary>
-    OnGui = 1 << 18,
     /// <summary><see cref="Behaviour.OnAfterRender"/>.</summary>
     OnAfterRender = 1 << 19,
 }

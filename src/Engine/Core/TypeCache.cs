@@ -4,13 +4,14 @@ using System.Reflection;
 namespace Bladewalk.Engine.Core;
 
 /// <summary>
-/// Per-type facts found once by reflection: overridden handlers, run order, scene-settable fields
+/// Per-type facts found once by reflection: overridden handlers, implemented handler kinds, run order, scene-settable fields
 /// and parameterless methods callable by name.
 /// </summary>
 public static class TypeCache
 {
     private static readonly ConcurrentDictionary<Type, HandlerMask> Masks = new();
     private static readonly ConcurrentDictionary<Type, int> Orders = new();
+    private static readonly ConcurrentDictionary<Type, HandlerKindSet> Kinds = new();
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<EditorField>> Fields = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
@@ -27,6 +28,9 @@ public static class TypeCache
         }
         return mask;
     });
+
+    /// <summary>The interface-declared handler kinds of a behaviour type (see <see cref="HandlerKind"/>).</summary>
+    internal static HandlerKindSet KindsOf(Type type) => Kinds.GetOrAdd(type, static t => new HandlerKindSet(t));
 
     /// <summary>The type's run order (see <see cref="RunOrderAttribute"/>).</summary>
     public static int RunOrderOf(Type type) => Orders.GetOrAdd(type, static t => t.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0);

@@ -81,9 +81,13 @@ public sealed partial class World
         if ((b.Handlers & HandlerMask.Update) != 0) _update.MarkRemoval();
         if ((b.Handlers & HandlerMask.FixedUpdate) != 0) _fixedUpdate.MarkRemoval();
         if ((b.Handlers & HandlerMask.LateUpdate) != 0) _lateUpdate.MarkRemoval();
-        if ((b.Handlers & HandlerMask.OnGui) != 0) _onGui.MarkRemoval();
+        for (int i = 0; i < _kindLists.Count; i++)
+            if (_kindLists[i].Kind.IsHandledBy(b)) _kindLists[i].List.MarkRemoval();
         if ((b.Handlers & HandlerMask.OnAfterRender) != 0) _afterRender.MarkRemoval();
     }
+
+    /// <summary>True while the whole scene is being removed (contacts then end without leave events).</summary>
+    internal bool UnloadingScene { get; private set; }
 
     /// <summary>Removes every object of the scene (templates included); systems then forget their state.</summary>
     internal void UnloadAll()
@@ -100,9 +104,10 @@ public sealed partial class World
         _destroyQueue.Clear();
         _startQueue.Clear();
         Delayed.Clear();
-        _update.Clear(); _fixedUpdate.Clear(); _lateUpdate.Clear(); _onGui.Clear(); _afterRender.Clear();
+        _update.Clear(); _fixedUpdate.Clear(); _lateUpdate.Clear(); _afterRender.Clear();
+        foreach (var (_, list) in _kindLists) list.Clear();
         _registryDirty = true;
         CompactRegistry();
-        for (int si = 0; si < _systems.Count; si++) _systems[si].SceneUnloaded();
+        foreach (EngineSystem s in _systems) s.SceneUnloaded();
     }
 }

@@ -1,53 +1,26 @@
-using Bladewalk.Engine.Physics;
-using Bladewalk.Engine.UI;
+using Bladewalk.Engine.Input;
 
 namespace Bladewalk.Engine.Core;
 
 public sealed partial class World
 {
     /// <summary>
-    /// Tells every behaviour on an active object that overrides the handler. Contact events (trigger
-    /// and collision) reach disabled behaviours too, so a script can switch itself on in response;
-    /// pointer and widget events reach enabled behaviours only.
+    /// Sends an interface-declared handler to the behaviours of an active object that implement it, in
+    /// component order, each inside the handler guard. Kinds that reach disabled behaviours (contact
+    /// events) run on disabled components too, so a script can switch itself on in response; other
+    /// kinds reach enabled behaviours only. Stops when a handler destroys the object.
     /// </summary>
-    internal void SendTrigger(GameObject target, Collider other, bool enter)
-    {
-        if (target.IsDestroyed || !target.activeInHierarchy) return;
-        HandlerMask h = enter ? HandlerMask.OnTriggerEnter : HandlerMask.OnTriggerExit;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || (b.Handlers & h) == 0 || !b.Live || b.IsDestroyed) continue;
-            if (b.isActiveAndEnabled) EnsureStarted(b);
-            try
-            {
-                if (enter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
-            }
-            catch (Exception ex) { ReportHandlerError(b, h.ToString(), ex); }
-            if (target.IsDestroyed) return;
-        }
-    }
-
-    /// <summary>Sends a collision enter, stay or exit (h) to the behaviours of an object.</summary>
-    internal void SendCollision(GameObject target, Collision collision, HandlerMask h)
+    public void Send<TArg>(GameObject target, HandlerKind kind, TArg arg, Action<Behaviour, TArg> call)
     {
         if (target.IsDestroyed || !target.activeInHierarchy) return;
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.Handlers & h) == 0 || !b.Live || b.IsDestroyed) continue;
+            if (comps[i] is not Behaviour b || !b.Live || b.IsDestroyed || !kind.IsHandledBy(b)) continue;
             if (b.isActiveAndEnabled) EnsureStarted(b);
-            try
-            {
-                switch (h)
-                {
-                    case HandlerMask.OnCollisionEnter: b.OnCollisionEnter(collision); break;
-                    case HandlerMask.OnCollisionStay: b.OnCollisionStay(collision); break;
-                    case HandlerMask.OnCollisionExit: b.OnCollisionExit(collision); break;
-                }
-            }
-            catch (Exception ex) { ReportHandlerError(b, h.ToString(), ex); }
+            else if (!kind.ReachesDisabled) continue;
+            try { call(b, arg); }
+            catch (Exception ex) { ReportHandlerError(b, kind.Name, ex); }
             if (target.IsDestroyed) return;
         }
     }

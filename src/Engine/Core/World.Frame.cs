@@ -11,7 +11,8 @@ public sealed partial class World
 
     /// <summary>
     /// Runs one whole frame: input snapshot, physics steps (FixedUpdate, solver, contact events),
-    /// pointer events, Update and due delayed calls, animation, LateUpdate, rendering and the GUI pass,
+    /// pointer events, Update and due delayed calls, animation, LateUpdate, rendering, after-render
+    /// handlers and the systems' GUI pass,
     /// then end-of-frame work (destructions, a requested scene load, the store flush).
     /// </summary>
     /// <param name="deltaTime">Seconds since the previous frame (clamped to the clock's maximum).</param>
@@ -34,8 +35,7 @@ public sealed partial class World
         Time.EndFixedSteps(frameDelta);
 
         Phase = EnginePhase.Pointer;
-        // Systems are looped by index: one may be created lazily by another's phase.
-        for (int si = 0; si < _systems.Count; si++) _systems[si].PointerPhase();
+        foreach (EngineSystem s in _systems) s.PointerPhase();
 
         Phase = EnginePhase.Update;
         RunPendingStarts();
@@ -43,19 +43,17 @@ public sealed partial class World
         Delayed.RunDue();
 
         Phase = EnginePhase.Animation;
-        for (int si = 0; si < _systems.Count; si++) _systems[si].AnimationPhase(frameDelta);
+        foreach (EngineSystem s in _systems) s.AnimationPhase(frameDelta);
 
         Phase = EnginePhase.LateUpdate;
         RunPendingStarts();
         RunList(_lateUpdate, HandlerMask.LateUpdate);
 
         Phase = EnginePhase.Render;
-        for (int si = 0; si < _systems.Count; si++) _systems[si].RenderPhase();
+        foreach (EngineSystem s in _systems) s.RenderPhase();
         RunList(_afterRender, HandlerMask.OnAfterRender);
-        Gui.BeginPass();
-        RunList(_onGui, HandlerMask.OnGui);
-        Gui.EndPass();
-        for (int si = 0; si < _systems.Count; si++) _systems[si].PresentPhase();
+        foreach (EngineSystem s in _systems) s.GuiPhase();
+        foreach (EngineSystem s in _systems) s.PresentPhase();
 
         Phase = EnginePhase.EndOfFrame;
         EndOfFrame();
@@ -69,7 +67,7 @@ public sealed partial class World
         RunPendingStarts();
         RunList(_fixedUpdate, HandlerMask.FixedUpdate);
         Phase = EnginePhase.Physics;
-        for (int si = 0; si < _systems.Count; si++) _systems[si].FixedStep(Time.fixedDeltaTime);
+        foreach (EngineSystem s in _systems) s.FixedStep(Time.fixedDeltaTime);
     }
 
     private void RunList(HandlerList list, HandlerMask handler)
@@ -79,9 +77,7 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             Behaviour b = list[i];
-            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
-            if (!b.Started) RunStart(b);
-            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
+            if (!ReadyToRun(b)) continue;
             try
             {
                 switch (handler)
@@ -90,7 +86,6 @@ public sealed partial class World
                     case HandlerMask.FixedUpdate: b.FixedUpdate(); break;
                     case HandlerMask.LateUpdate: b.LateUpdate(); break;
                     case HandlerMask.OnAfterRender: b.OnAfterRender(); break;
-                    case HandlerMask.OnGui: b.OnGui(Gui); break;
                 }
             }
             catch (Exception ex)
@@ -100,10 +95,18 @@ public sealed partial class World
         }
     }
 
+    // Active and enabled, with Start run first (Start may disable or destroy it).
+    private bool ReadyToRun(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.isActiveAndEnabled) return false;
+        if (!b.Started) RunStart(b);
+        return !b.IsDestroyed && b.isActiveAndEnabled;
+    }
+
     private void EndOfFrame()
     {
         RunDueDestructions();
-        for (int si = 0; si < _systems.Count; si++) _systems[si].EndOfFrame();
+        foreach (EngineSystem s in _systems) s.EndOfFrame();
         Scenes.ApplyPending();
         if (Store.IsDirty) Store.Flush();
         CompactRegistry();

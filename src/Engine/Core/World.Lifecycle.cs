@@ -2,7 +2,8 @@ namespace Bladewalk.Engine.Core;
 
 public sealed partial class World
 {
-    private readonly HandlerList _update = new(), _fixedUpdate = new(), _lateUpdate = new(), _onGui = new(), _afterRender = new();
+    private readonly HandlerList _update = new(), _fixedUpdate = new(), _lateUpdate = new(), _afterRender = new();
+    private readonly List<(HandlerKind Kind, HandlerList List)> _kindLists = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly Dictionary<(Component, string, Type), int> _errors = new();
     private readonly List<GameObject> _batchObjects = new();
@@ -54,9 +55,41 @@ public sealed partial class World
         if ((b.Handlers & HandlerMask.Update) != 0) _update.Add(b);
         if ((b.Handlers & HandlerMask.FixedUpdate) != 0) _fixedUpdate.Add(b);
         if ((b.Handlers & HandlerMask.LateUpdate) != 0) _lateUpdate.Add(b);
-        if ((b.Handlers & HandlerMask.OnGui) != 0) _onGui.Add(b);
         if ((b.Handlers & HandlerMask.OnAfterRender) != 0) _afterRender.Add(b);
+        for (int i = 0; i < _kindLists.Count; i++)
+            if (_kindLists[i].Kind.IsHandledBy(b)) _kindLists[i].List.Add(b);
         if (b.isActiveAndEnabled) BecameActive(b);
+    }
+
+    /// <summary>
+    /// Runs an interface-declared handler on every active and enabled behaviour that implements it, in
+    /// run order, each inside the handler guard and after its Start (the GUI pass does this once a
+    /// frame). Behaviours added during the pass join the next one.
+    /// </summary>
+    public void RunHandlers<TArg>(HandlerKind kind, TArg arg, Action<Behaviour, TArg> call)
+    {
+        HandlerList list = KindList(kind);
+        list.Merge();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = list[i];
+            if (!ReadyToRun(b)) continue;
+            try { call(b, arg); }
+            catch (Exception ex) { ReportHandlerError(b, kind.Name, ex); }
+        }
+    }
+
+    private HandlerList KindList(HandlerKind kind)
+    {
+        for (int i = 0; i < _kindLists.Count; i++)
+            if (_kindLists[i].Kind == kind) return _kindLists[i].List;
+        // First use: every live behaviour that implements the kind joins, in creation order.
+        var list = new HandlerList();
+        foreach (Component c in _components)
+            if (c is Behaviour { Live: true, IsDestroyed: false } b && kind.IsHandledBy(b)) list.Add(b);
+        _kindLists.Add((kind, list));
+        return list;
     }
 
     /// <summary>An object's activeInHierarchy changed: tell its components.</summary>

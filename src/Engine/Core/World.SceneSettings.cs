@@ -1,5 +1,3 @@
-using Bladewalk.Engine.Content;
-
 namespace Bladewalk.Engine.Core;
 
 public sealed partial class World

@@ -1,19 +1,23 @@
+using System.Runtime.CompilerServices;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Services;
-using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clock, input, services and engine systems. Many worlds can run side
-/// by side (tests do); nothing here is static.
+/// by side (tests do); nothing here is static. Disposing the world disposes the systems that hold
+/// native or pooled resources (the physics world's buffers).
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
-    private readonly List<EngineSystem> _systems = new();
+    // Copy-on-write: the frame loop walks the array it read at the start of a phase, so a system
+    // created during a phase joins from the next one.
+    private EngineSystem[] _systems = [];
+    private EngineSystem?[] _systemSlots = [];
     private readonly string[] _layerNames = new string[32];
     private long _nextId = 1;
     private bool _registryDirty;
@@ -32,7 +36,6 @@ public sealed partial class World
         Scenes = new SceneManager(this, options.Scenes ?? new CodeScenes());
         Delayed = new DelayedCalls(this);
         Input = new InputState();
-        Gui = new Gui(this);
         Settings = options.Settings ?? new Dictionary<string, string>();
         string[] defaults = ["Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI"];
         for (int i = 0; i < 32; i++)
@@ -40,14 +43,6 @@ public sealed partial class World
             string? n = options.LayerNames is { } names && i < names.Count ? names[i] : null;
             _layerNames[i] = string.IsNullOrEmpty(n) ? (i < defaults.Length ? defaults[i] : "") : n;
         }
-        // The engine's own systems exist from the start, in a fixed order, so that no phase ever
-        // creates one while the frame loop walks the list.
-        _ = Ads;
-        _ = Physics;
-        _ = Rendering;
-        _ = Ui;
-        _ = Animation;
-        _ = Audio;
     }
 
     /// <summary>The debug log.</summary>
@@ -70,8 +65,6 @@ public sealed partial class World
     public DelayedCalls Delayed { get; }
     /// <summary>This frame's input snapshot.</summary>
     public InputState Input { get; }
-    /// <summary>The immediate-mode GUI that OnGui handlers draw with.</summary>
-    public Gui Gui { get; }
     /// <summary>Build settings values (web addresses, identifiers) by key.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; }
     /// <summary>The part of the frame running now.</summary>
@@ -111,25 +104,61 @@ public sealed partial class World
         }
     }
 
-    /// <summary>The engine systems, in order.</summary>
+    /// <summary>The engine systems, in run order (ascending <see cref="EngineSystem.Order"/>, then creation order).</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
-    /// <summary>Adds an engine system; its phases run from the next frame on.</summary>
+    /// <summary>
+    /// The world's system of a kind, created on first request. Systems run in the order of
+    /// <see cref="EngineSystem.Order"/> whenever they were created; one created during a phase joins
+    /// from the next phase.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T System<T>() where T : EngineSystem, IEngineSystem<T>
+    {
+        // Inlined into each accessor, so the slot is a constant and the check one type test.
+        int slot = SystemSlot<T>.Index;
+        EngineSystem?[] slots = _systemSlots;
+        return slot < slots.Length && slots[slot] is T existing ? existing : CreateSystem<T>();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T CreateSystem<T>() where T : EngineSystem, IEngineSystem<T> => AddSystem(T.Create(this));
+
+    /// <summary>Adds an engine system (one per type); its phases run from the next phase on.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.World != this) throw new ArgumentException("The system belongs to another world.", nameof(system));
+        int slot = SystemSlots.Of(system.GetType());
+        if (slot < _systemSlots.Length && _systemSlots[slot] is not null)
+            throw new InvalidOperationException($"The world already has a {system.GetType().Name}.");
+        if (slot >= _systemSlots.Length) Array.Resize(ref _systemSlots, slot + 1);
+        _systemSlots[slot] = system;
         // Stable: systems of equal order keep the order they were added in.
-        int at = _systems.Count;
+        var next = new EngineSystem[_systems.Length + 1];
+        int at = _systems.Length;
         while (at > 0 && _systems[at - 1].Order > system.Order) at--;
-        _systems.Insert(at, system);
+        Array.Copy(_systems, next, at);
+        next[at] = system;
+        Array.Copy(_systems, at, next, at + 1, _systems.Length - at);
+        _systems = next;
         return system;
     }
 
-    /// <summary>The system of a kind, or null.</summary>
+    /// <summary>The system of a kind if the world has one, or null (never creates one).</summary>
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (EngineSystem s in _systems)
             if (s is T t) return t;
         return null;
+    }
+
+    /// <summary>Disposes every system that holds native or pooled resources, last-run first.</summary>
+    public void Dispose()
+    {
+        EngineSystem[] systems = _systems;
+        for (int i = systems.Length - 1; i >= 0; i--)
+            if (systems[i] is IDisposable d) d.Dispose();
     }
 
     /// <summary>The first active object with the tag, or null.</summary>

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

@@ -357,17 +357,17 @@ public sealed partial class PhysicsWorld
         World w = World;
         if (e.Trigger)
         {
-            bool enter = e.Kind == ContactEventKind.Enter;
             if (e.Kind == ContactEventKind.Stay) return;
+            bool enter = e.Kind == ContactEventKind.Enter;
             SendTrigger(w, e.A.AttachedObject, e.ABodyObject, e.B, enter);
             SendTrigger(w, e.B.AttachedObject, e.BBodyObject, e.A, enter);
             return;
         }
-        HandlerMask h = e.Kind switch
+        HandlerKind h = e.Kind switch
         {
-            ContactEventKind.Enter => HandlerMask.OnCollisionEnter,
-            ContactEventKind.Stay => HandlerMask.OnCollisionStay,
-            _ => HandlerMask.OnCollisionExit,
+            ContactEventKind.Enter => ContactHandlers.CollisionEnter,
+            ContactEventKind.Stay => ContactHandlers.CollisionStay,
+            _ => ContactHandlers.CollisionExit,
         };
         if (Wants(e.A.AttachedObject, e.ABodyObject, h))
         {
@@ -381,40 +381,42 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Listens(Collider c, bool trigger) => Listens(c, trigger
-        ? HandlerMask.OnTriggerEnter | HandlerMask.OnTriggerExit
-        : HandlerMask.OnCollisionEnter | HandlerMask.OnCollisionStay | HandlerMask.OnCollisionExit);
+    private static bool Listens(Collider c, bool trigger) => trigger
+        ? Listens(c, ContactHandlers.TriggerEnter) || Listens(c, ContactHandlers.TriggerExit)
+        : Listens(c, ContactHandlers.CollisionEnter) || Listens(c, ContactHandlers.CollisionStay) || Listens(c, ContactHandlers.CollisionExit);
 
     // A collider's events go to its own object and to the object of the body it is part of.
-    private static bool Listens(Collider c, HandlerMask h) => Wants(c.AttachedObject, c.Body?.Owner?.AttachedObject, h);
+    private static bool Listens(Collider c, HandlerKind h) => Wants(c.AttachedObject, c.Body?.Owner?.AttachedObject, h);
 
     // Resting contacts with no listener are the common case: queue no stay for them.
     private static bool WantsStay(ContactPair pair)
-        => Listens(pair.A, HandlerMask.OnCollisionStay) || Listens(pair.B, HandlerMask.OnCollisionStay);
+        => Listens(pair.A, ContactHandlers.CollisionStay) || Listens(pair.B, ContactHandlers.CollisionStay);
 
     // Most contacts have no listener on either side: skip building their reports.
-    private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerMask h) => Wants(target, h) || Wants(bodyObject, h);
-
-    private static bool Wants(GameObject? target, HandlerMask h)
-    {
-        if (target is null) return false;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && (b.Handlers & h) != 0) return true;
-        return false;
-    }
+    private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerKind h)
+        => (target is not null && h.IsHandledOn(target)) || (bodyObject is not null && h.IsHandledOn(bodyObject));
 
     private static void SendTrigger(World w, GameObject? target, GameObject? bodyObject, Collider other, bool enter)
     {
-        if (target is not null) w.SendTrigger(target, other, enter);
-        if (bodyObject is not null) w.SendTrigger(bodyObject, other, enter);
+        HandlerKind h = enter ? ContactHandlers.TriggerEnter : ContactHandlers.TriggerExit;
+        Action<Behaviour, Collider> call = enter ? CallTriggerEnter : CallTriggerExit;
+        if (target is not null) w.Send(target, h, other, call);
+        if (bodyObject is not null) w.Send(bodyObject, h, other, call);
     }
 
-    private void SendCollision(World w, GameObject? target, GameObject? bodyObject, HandlerMask h)
+    private void SendCollision(World w, GameObject? target, GameObject? bodyObject, HandlerKind h)
     {
-        if (target is not null) w.SendCollision(target, _collision, h);
-        if (bodyObject is not null) w.SendCollision(bodyObject, _collision, h);
+        Action<Behaviour, Collision> call = h == ContactHandlers.CollisionEnter ? CallCollisionEnter
+            : h == ContactHandlers.CollisionStay ? CallCollisionStay : CallCollisionExit;
+        if (target is not null) w.Send(target, h, _collision, call);
+        if (bodyObject is not null) w.Send(bodyObject, h, _collision, call);
     }
+
+    private static readonly Action<Behaviour, Collider> CallTriggerEnter = static (b, other) => ((ITriggerEnterHandler)b).OnTriggerEnter(other);
+    private static readonly Action<Behaviour, Collider> CallTriggerExit = static (b, other) => ((ITriggerExitHandler)b).OnTriggerExit(other);
+    private static readonly Action<Behaviour, Collision> CallCollisionEnter = static (b, c) => ((ICollisionEnterHandler)b).OnCollisionEnter(c);
+    private static readonly Action<Behaviour, Collision> CallCollisionStay = static (b, c) => ((ICollisionStayHandler)b).OnCollisionStay(c);
+    private static readonly Action<Behaviour, Collision> CallCollisionExit = static (b, c) => ((ICollisionExitHandler)b).OnCollisionExit(c);
 
     private void FillCollision(Collider other, Rigidbody? otherBody, Vec3 relativeVelocity, ContactPair? pair, Collider self, float sign)
     {

@@ -20,7 +20,7 @@ namespace Bladewalk.Engine.Physics;
 /// see the poses of the latest step (call <see cref="SyncTransforms"/> to see scripted moves at once);
 /// single-collider ray casts always use the collider's current transform.
 /// </remarks>
-public sealed partial class PhysicsWorld : EngineSystem
+public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWorld>, IDisposable
 {
     /// <summary>Every layer but "Ignore Raycast" (layer 2): the default mask of queries.</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private long _step;
 
     /// <summary>Creates the physics of a world (use <c>world.Physics</c>).</summary>
-    public PhysicsWorld(World world) : base(world)
+    private PhysicsWorld(World world) : base(world)
     {
         Array.Fill(_layerCollisionMasks, -1);
         _filter = new PhysicsFilter(_layerCollisionMasks);
@@ -58,8 +58,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         _eventOrder = new EventOrder();
     }
 
-    /// <summary>Frees Jitter's unmanaged buffers (about 2 MB a world) once the world is gone; tests make many worlds.</summary>
-    ~PhysicsWorld() => _jw.Dispose();
+    /// <inheritdoc/>
+    public static PhysicsWorld Create(World world) => new(world);
+
+    /// <summary>
+    /// Frees the solver's unmanaged buffers (about 2 MB a world) now rather than when the collector
+    /// gets to them (the solver's buffers free themselves when collected). Called by <see cref="World.Dispose"/>.
+    /// </summary>
+    public void Dispose() => _jw.Dispose();
 
     /// <summary>Physics runs before other systems in a step.</summary>
     public override int Order => -100;
@@ -164,7 +170,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         ClearContacts();
         _rayLog.Clear();
-        _navGrid = null;
     }
 
     internal static Collider? OwnerOf(object? proxy) => proxy switch

@@ -1,6 +1,5 @@
 using Bladewalk.Engine.Core;
-using Bladewalk.Engine.Physics;
-using Bladewalk.Engine.UI;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Rendering;
 
@@ -144,12 +143,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnAttached()
-    {
-        world.Rendering.Add(this);
-        // Pointer events over scene objects need the event system, which needs a camera.
-        _ = world.Ui;
-    }
+    protected internal override void OnAttached() => world.Rendering.Add(this);
 
     /// <inheritdoc/>
     protected internal override void OnDetached() => world.Rendering.Remove(this);

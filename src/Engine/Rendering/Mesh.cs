@@ -1,4 +1,4 @@
-using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Rendering;
 

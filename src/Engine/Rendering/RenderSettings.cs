@@ -1,4 +1,4 @@
-using Bladewalk.Engine.Content;
+using Bladewalk.Engine.Core;
 
 namespace Bladewalk.Engine.Rendering;
 

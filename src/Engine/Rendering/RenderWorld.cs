@@ -1,5 +1,5 @@
 using Bladewalk.Engine.Core;
-using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Rendering;
 
@@ -9,7 +9,7 @@ namespace Bladewalk.Engine.Rendering;
 /// (particles move, visible lists answer). Fog and ambient light belong to a scene: each scene load
 /// starts them from the scene's <see cref="RenderSettings"/>.
 /// </summary>
-public sealed class RenderWorld : EngineSystem, ILiveState
+public sealed class RenderWorld : EngineSystem, IEngineSystem<RenderWorld>, ILiveState
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
@@ -24,7 +24,10 @@ public sealed class RenderWorld : EngineSystem, ILiveState
     }
 
     /// <inheritdoc/>
-    public override int Order => -100;
+    public static RenderWorld Create(World world) => new(world);
+
+    /// <inheritdoc/>
+    public override int Order => -90;
 
     private bool _fog;
     private Color _fogColor, _ambient;

@@ -1,5 +1,5 @@
 using Bladewalk.Engine.Core;
-using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Rendering;
 

@@ -1,6 +1,12 @@
+using Bladewalk.Engine.Ads;
+using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Audio;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
+using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Testing;
 
@@ -8,7 +14,7 @@ namespace Bladewalk.Engine.Testing;
 /// A world without a window for tests and headless runs: memory services, a fixed frame time, and
 /// input that a test sets frame by frame through <see cref="Raw"/>.
 /// </summary>
-public sealed class HeadlessWorld
+public sealed class HeadlessWorld : IDisposable
 {
     /// <summary>Creates a headless world; the scenes default to an empty code-built set, the build settings to none.</summary>
     /// <param name="screenshots">Where screenshots go; by default they are recorded (<see cref="RecordingScreenshots"/>), not written.</param>
@@ -29,6 +35,14 @@ public sealed class HeadlessWorld
             FixedStep = fixedStep,
             Settings = settings,
         });
+        // Every engine system from the start, as in the app (a world otherwise creates each on first
+        // use), so pointer events over scene objects and the GUI pass run in any scene.
+        _ = World.Ads;
+        _ = World.Physics;
+        _ = World.Rendering;
+        _ = World.Ui;
+        _ = World.Animation;
+        _ = World.Audio;
         Raw.ScreenWidth = 1280;
         Raw.ScreenHeight = 720;
     }
@@ -45,6 +59,9 @@ public sealed class HeadlessWorld
     public RawInput Raw { get; } = new();
     /// <summary>Frame time used by <see cref="Step(int)"/>.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Disposes the world (frees the physics world's native buffers now).</summary>
+    public void Dispose() => World.Dispose();
 
     /// <summary>Runs frames at <see cref="FrameTime"/>.</summary>
     public HeadlessWorld Step(int frames = 1)

@@ -1,10 +1,11 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.UI;
 
 /// <summary>
-/// The immediate-mode GUI that OnGui handlers draw with: labels, buttons and boxes in pixel
+/// The immediate-mode GUI that <see cref="IGuiHandler.OnGui"/> handlers draw with: labels, buttons and boxes in pixel
 /// rectangles whose origin is the top-left of the screen. Each pass records the elements drawn
 /// (<see cref="Commands"/>); a backend draws them over everything else, and headless runs keep the
 /// record. A button returns true in the pass in which a click on it completes — the pointer (left

@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Input;
+
 namespace Bladewalk.Engine.UI;
 
 /// <summary>An engine control that follows a pointer from down to up (buttons, sliders, lists, sticks).</summary>

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Physics;
 
@@ -26,7 +27,7 @@ namespace Bladewalk.Engine.UI;
 /// Widgets draw in canvas order (ascending sorting order), each canvas depth-first: parents before
 /// children, siblings in order; the topmost widget is the last drawn.
 /// </summary>
-public sealed partial class UiSystem : EngineSystem
+public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _canvasOrder = new();
@@ -46,10 +47,19 @@ public sealed partial class UiSystem : EngineSystem
         public int Item;
     }
 
-    internal UiSystem(World world) : base(world) { }
+    /// <summary>The GUI pass's handler: behaviours implementing <see cref="IGuiHandler"/>.</summary>
+    public static readonly HandlerKind GuiHandler = new(typeof(IGuiHandler), nameof(IGuiHandler.OnGui));
+
+    internal UiSystem(World world) : base(world) => Gui = new Gui(world);
+
+    /// <inheritdoc/>
+    public static UiSystem Create(World world) => new(world);
 
     /// <inheritdoc/>
     public override int Order => -50;
+
+    /// <summary>The immediate-mode GUI that <see cref="IGuiHandler.OnGui"/> handlers draw with.</summary>
+    public Gui Gui { get; }
 
     /// <summary>The widgets in drawing order (rebuilt in the pointer phase and before drawing).</summary>
     public IReadOnlyList<Graphic> DrawList => _drawList;
@@ -105,6 +115,14 @@ public sealed partial class UiSystem : EngineSystem
     internal void Add(Button b) => _newButtons.Add(b);
 
     internal void Remove(Button b) => _newButtons.Remove(b);
+
+    /// <inheritdoc/>
+    public override void GuiPhase()
+    {
+        Gui.BeginPass();
+        World.RunHandlers(GuiHandler, Gui, static (b, gui) => ((IGuiHandler)b).OnGui(gui));
+        Gui.EndPass();
+    }
 
     /// <inheritdoc/>
     public override void PointerPhase()

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
 
 namespace Bladewalk.Gameplay.Ads;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace Bladewalk.Gameplay.Ads;
 /// request, show and destroy a banner, an interstitial and a rewarded ad with a fully populated test
 /// request, and a status line. Every event of every format writes a log line.
 /// </summary>
-public sealed class PubrixDemoScript2 : Behaviour
+public sealed class PubrixDemoScript2 : Behaviour, IGuiHandler
 {
     private BannerView? bannerView;
     private InterstitialAd? interstitial;
@@ -37,7 +38,7 @@ public sealed class PubrixDemoScript2 : Behaviour
 
     public override void Update() => deltaTime += (Time.deltaTime - deltaTime) * 0.1f;
 
-    public override void OnGui(Gui gui)
+    public void OnGui(Gui gui)
     {
         GuiScreen screen = gui.Screen;
         float w = screen.width, h = screen.height;

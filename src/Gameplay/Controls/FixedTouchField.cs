@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
 using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Gameplay.Controls;

@@ -1,7 +1,9 @@
+using Bladewalk.Engine.Characters;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.Gameplay.Controls;
 

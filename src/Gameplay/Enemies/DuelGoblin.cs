@@ -10,7 +10,7 @@ namespace Bladewalk.Gameplay.Enemies;
 /// "golova") and their death. The first thrown blade ("OrudieLet") that enters the trigger kills the
 /// goblin and leaves a fresh ground blade beside it. Each goblin kind steps its own way.
 /// </summary>
-public abstract class DuelGoblin : Behaviour
+public abstract class DuelGoblin : Behaviour, ITriggerEnterHandler
 {
     /// <summary>Sight distance: the goblin acts only while its target is nearer.</summary>
     public float seeDistance = 5f;
@@ -85,7 +85,7 @@ public abstract class DuelGoblin : Behaviour
     /// <summary>At death: switches off this goblin kind's component on the body object.</summary>
     protected abstract void DisableBody(GameObject body);
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("OrudieLet") || raz != 0) return;
         Animator anim = Anim;

@@ -12,7 +12,7 @@ namespace Bladewalk.Gameplay.Enemies;
 /// its death: a dead hog still turns and walks while the player is in sight. The two differ in the
 /// handler that steps them, in what marks them for the blade and in the order of their deaths.
 /// </summary>
-public abstract class DuelHog : Behaviour
+public abstract class DuelHog : Behaviour, ITriggerEnterHandler
 {
     /// <summary>Sight distance: the hog acts only while the player is nearer.</summary>
     public float seeDistance = 5f;
@@ -93,7 +93,7 @@ public abstract class DuelHog : Behaviour
     /// <summary>The attack button on (and whatever else marks the hog as a target).</summary>
     protected virtual void Offer() => BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("OrudieLet") || raz != 0) return;
         Die(other.gameObject);

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.Gameplay.Enemies;
 

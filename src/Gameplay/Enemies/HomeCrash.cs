@@ -7,11 +7,11 @@ namespace Bladewalk.Gameplay.Enemies;
 /// A house held in place by a kinematic body until an enemy or a bomb touches it: then its body is
 /// released to gravity and contacts, once in its life.
 /// </summary>
-public class HomeCrash : Behaviour
+public class HomeCrash : Behaviour, ICollisionStayHandler
 {
     private int raz;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!(collision.collider.CompareTag("enemy") || collision.collider.CompareTag("bomba")) || raz != 0) return;
         Refs.On<Rigidbody>(this, gameObject).isKinematic = false;

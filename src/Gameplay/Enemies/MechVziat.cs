@@ -11,7 +11,7 @@ namespace Bladewalk.Gameplay.Enemies;
 /// toggles: after a pick-up the next ground blade met only resets it, and the one after that is
 /// picked up.
 /// </summary>
-public class MechVziat : Behaviour
+public class MechVziat : Behaviour, ITriggerEnterHandler
 {
     private int raz;
 
@@ -22,7 +22,7 @@ public class MechVziat : Behaviour
     /// <summary>Where (position and rotation) the held blade is created.</summary>
     public Transform? _playerTransform6;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("OrudiePol")) return;
         if (raz != 0)

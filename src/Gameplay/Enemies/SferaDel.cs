@@ -7,7 +7,7 @@ namespace Bladewalk.Gameplay.Enemies;
 /// A sphere the blade breaks: every blade ("OrudieLet") that enters its trigger is consumed and
 /// removes <see cref="samoDel"/> and <see cref="samoDel2"/>. There is no guard.
 /// </summary>
-public class SferaDel : Behaviour
+public class SferaDel : Behaviour, ITriggerEnterHandler
 {
     private int raz;
 
@@ -17,7 +17,7 @@ public class SferaDel : Behaviour
     /// <summary>Second object removed when the sphere breaks.</summary>
     public GameObject? samoDel2;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("OrudieLet")) return;
         Destroy(other.gameObject);

@@ -4,9 +4,9 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Enemies;
 
 /// <summary>A barrier: every object tagged "ob" that enters its trigger is removed.</summary>
-public class Zaslon : Behaviour
+public class Zaslon : Behaviour, ITriggerEnterHandler
 {
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("ob")) Destroy(other.gameObject);
     }

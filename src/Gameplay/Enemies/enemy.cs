@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Characters;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 

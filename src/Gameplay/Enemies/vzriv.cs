@@ -8,14 +8,14 @@ namespace Bladewalk.Gameplay.Enemies;
 /// adds <see cref="razvz"/> to that enemy's <see cref="LiveAnami.liveAnami"/>, once. An enemy
 /// without a life counter leaves it armed.
 /// </summary>
-public class vzriv : Behaviour
+public class vzriv : Behaviour, ICollisionStayHandler
 {
     private int raz;
 
     /// <summary>Damage added to the enemy.</summary>
     public int razvz = 30;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.collider.CompareTag("enemy") || raz != 0) return;
         Refs.On<LiveAnami>(this, collision.collider.gameObject).liveAnami += razvz;

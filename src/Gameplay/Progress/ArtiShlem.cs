@@ -7,7 +7,7 @@ namespace Bladewalk.Gameplay.Progress;
 /// Artifact pick-up: stores its value under its key when the player touches it. The object stays where
 /// it is; what it looks like afterwards is up to the scene.
 /// </summary>
-public sealed class ArtiShlem : Behaviour
+public sealed class ArtiShlem : Behaviour, ICollisionStayHandler
 {
     /// <summary>Value to store; the artifact's icon shows only for 1.</summary>
     public int arti = 1;
@@ -17,7 +17,7 @@ public sealed class ArtiShlem : Behaviour
 
     private int raz;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("op") || raz != 0) return;
         world.Store.SetInt(Refs.Set(this, nameArti, nameof(nameArti)), arti);

@@ -7,11 +7,11 @@ namespace Bladewalk.Gameplay.Progress;
 /// Level exit to the advertising scene: clears the in-level stage and leaves "Level" as it was, so the
 /// transition scene continues with the level that was current. Any collider takes it.
 /// </summary>
-public sealed class ExitReklam : Behaviour
+public sealed class ExitReklam : Behaviour, ICollisionStayHandler
 {
     private int raz;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (raz == 0)
         {

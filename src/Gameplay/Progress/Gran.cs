@@ -4,11 +4,11 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Edge of the level: the player ("op") falling through reloads it, once.</summary>
-public sealed class Gran : Behaviour
+public sealed class Gran : Behaviour, ITriggerEnterHandler
 {
     private int raz;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("op") || raz != 0) return;
         SceneIndex.Reload(world);

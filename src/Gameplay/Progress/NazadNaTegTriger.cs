@@ -4,11 +4,11 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Restart zone: the player entering shows the failure overlay and reloads at once, once.</summary>
-public sealed class NazadNaTegTriger : Behaviour
+public sealed class NazadNaTegTriger : Behaviour, ITriggerEnterHandler
 {
     private int raz;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player") || raz != 0) return;
         Images.ShowTagged(this, "Kras");

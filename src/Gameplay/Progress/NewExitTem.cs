@@ -7,14 +7,14 @@ namespace Bladewalk.Gameplay.Progress;
 /// Level exit: shows the exit overlay and sign, then records the next level and loads the transition
 /// scene after a level exit.
 /// </summary>
-public sealed class NewExitTem : Behaviour
+public sealed class NewExitTem : Behaviour, ICollisionStayHandler
 {
     /// <summary>Scene index of the next level, written to "Level".</summary>
     public int scena;
 
     private int raz;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
         Images.ShowTagged(this, "Proz");

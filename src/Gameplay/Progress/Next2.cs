@@ -4,7 +4,7 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Plain switch to scene 2: any collider, every contact step, nothing stored.</summary>
-public sealed class Next2 : Behaviour
+public sealed class Next2 : Behaviour, ICollisionStayHandler
 {
-    public override void OnCollisionStay(Collision collision) => world.Scenes.LoadScene(SceneIndex.ResetStart);
+    public void OnCollisionStay(Collision collision) => world.Scenes.LoadScene(SceneIndex.ResetStart);
 }

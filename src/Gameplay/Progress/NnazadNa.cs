@@ -4,9 +4,9 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Restart zone that reloads the level on every entry of the player ("op"), with both failure overlays.</summary>
-public sealed class NnazadNa : Behaviour
+public sealed class NnazadNa : Behaviour, ITriggerEnterHandler
 {
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("op")) return;
         Images.ShowTagged(this, "Kras");

@@ -4,11 +4,11 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Restart zone touched by the player: both failure overlays, then a reload 1.1 seconds later.</summary>
-public sealed class NnazadNaTeg : Behaviour
+public sealed class NnazadNaTeg : Behaviour, ICollisionStayHandler
 {
     private int raz;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
         Images.ShowTagged(this, "Kras");

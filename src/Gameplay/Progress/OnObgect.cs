@@ -4,17 +4,17 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Shows an object while the player ("op") stands in the zone.</summary>
-public sealed class OnObgect : Behaviour
+public sealed class OnObgect : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     /// <summary>Object shown while the player is inside.</summary>
     public GameObject? onOb;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("op")) Refs.Alive(this, onOb, nameof(onOb)).SetActive(true);
     }
 
-    public override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("op")) Refs.Alive(this, onOb, nameof(onOb)).SetActive(false);
     }

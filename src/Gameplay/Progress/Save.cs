@@ -8,7 +8,7 @@ namespace Bladewalk.Gameplay.Progress;
 /// counts too. Its marker is hidden only while the stage is exactly 1, so after the second checkpoint
 /// a reload shows it again.
 /// </summary>
-public sealed class Save : Behaviour
+public sealed class Save : Behaviour, ICollisionStayHandler
 {
     /// <summary>Marker of the checkpoint, removed once the stage is reached.</summary>
     public GameObject? sgv;
@@ -21,7 +21,7 @@ public sealed class Save : Behaviour
             Destroy(Refs.Set(this, sgv, nameof(sgv)));
     }
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (raz != 0) return;
         world.Store.SetInt(ProgressKeys.ScenSave, 1);

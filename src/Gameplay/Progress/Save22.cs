@@ -4,7 +4,7 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Second in-level checkpoint: stage 2, recorded by any collider.</summary>
-public sealed class Save22 : Behaviour
+public sealed class Save22 : Behaviour, ICollisionStayHandler
 {
     /// <summary>Marker of the checkpoint.</summary>
     public GameObject? sv;
@@ -17,7 +17,7 @@ public sealed class Save22 : Behaviour
             Destroy(Refs.Set(this, sv, nameof(sv)));
     }
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (razg != 0) return;
         world.Store.SetInt(ProgressKeys.ScenSave, 2);

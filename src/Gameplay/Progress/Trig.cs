@@ -4,11 +4,11 @@ using Bladewalk.Engine.Physics;
 namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>Restart zone that anything entering sets off, once.</summary>
-public sealed class Trig : Behaviour
+public sealed class Trig : Behaviour, ITriggerEnterHandler
 {
     private int raz;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (raz != 0) return;
         SceneIndex.Reload(world);

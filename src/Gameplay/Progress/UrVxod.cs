@@ -8,17 +8,17 @@ namespace Bladewalk.Gameplay.Progress;
 /// Offers an on-screen button while the player ("op") stands in the zone. The button is looked up by
 /// tag on every entry and exit, so zones that share a button each switch the same one.
 /// </summary>
-public sealed class UrVxod : Behaviour
+public sealed class UrVxod : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     /// <summary>Tag of the on-screen button to offer.</summary>
     public string? nameTage;
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("op")) Offer(true);
     }
 
-    public override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("op")) Offer(false);
     }

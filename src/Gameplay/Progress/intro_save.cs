@@ -7,7 +7,7 @@ namespace Bladewalk.Gameplay.Progress;
 /// End of the intro: shows two closing images, and a moment later turns the last disk reached into the
 /// level to continue with and loads the transition scene after the intro.
 /// </summary>
-public sealed class intro_save : Behaviour
+public sealed class intro_save : Behaviour, ICollisionStayHandler
 {
     /// <summary>"Level" to write when "Save" names no disk.</summary>
     public int scena;
@@ -20,7 +20,7 @@ public sealed class intro_save : Behaviour
 
     private int raz;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
         Images.Show(this, sv, nameof(sv));

@@ -7,7 +7,7 @@ namespace Bladewalk.Gameplay.Progress;
 /// Numbered disk checkpoint. Only the last disk reached is remembered, and only that disk is gone when
 /// its scene loads again. A disk numbered 0 therefore vanishes whenever no disk has been reached.
 /// </summary>
-public sealed class save_lab : Behaviour
+public sealed class save_lab : Behaviour, ICollisionStayHandler
 {
     /// <summary>Number of this disk (1 to 6 lead to levels when the intro ends).</summary>
     public int save;
@@ -23,7 +23,7 @@ public sealed class save_lab : Behaviour
             Destroy(Refs.Set(this, disk, nameof(disk)));
     }
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
         Re();

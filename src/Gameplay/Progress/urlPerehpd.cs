@@ -9,7 +9,7 @@ namespace Bladewalk.Gameplay.Progress;
 /// addresses a second. A contact counts as new when the previous physics step had none; several
 /// colliders touching at once are one contact.
 /// </summary>
-public sealed class urlPerehpd : Behaviour
+public sealed class urlPerehpd : Behaviour, ICollisionStayHandler
 {
     /// <summary>Web address to open.</summary>
     public string? url;
@@ -20,7 +20,7 @@ public sealed class urlPerehpd : Behaviour
     // Physics step of the latest player contact; far in the past until the first one.
     private long _lastContactStep = long.MinValue;
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         if (!collision.gameObject.CompareTag("Player")) return;
         long step = world.Time.fixedStepCount;

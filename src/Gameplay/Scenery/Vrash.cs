@@ -9,7 +9,7 @@ namespace Bladewalk.Gameplay.Scenery;
 /// step 621 on it removes one object tagged "blokc" per step; and it removes anything tagged "ob"
 /// that enters its trigger.
 /// </summary>
-public sealed class Vrash : Behaviour
+public sealed class Vrash : Behaviour, ITriggerEnterHandler
 {
     private const int ClearFrom = 621;
     // Built once; applied on the right of the local rotation, so about the object's own axes.
@@ -27,7 +27,7 @@ public sealed class Vrash : Behaviour
         if (x >= ClearFrom) Destroy(FindWithTag("blokc"));
     }
 
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("ob")) Destroy(other.gameObject);
     }

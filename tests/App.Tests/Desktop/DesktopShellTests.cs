@@ -1,3 +1,6 @@
+using Bladewalk.Engine.Audio;
+using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.UI;
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Raylib;

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Math;
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
@@ -68,11 +69,11 @@ public class PauseMenuTests
     }
 
     /// <summary>A game GUI button over the menu's Resume button.</summary>
-    private sealed class GameButton : Behaviour
+    private sealed class GameButton : Behaviour, IGuiHandler
     {
         public int Clicks;
 
-        public override void OnGui(Gui gui)
+        public void OnGui(Gui gui)
         {
             if (gui.Button(new Rect(0, 0, 1280, 720), "game")) Clicks++;
         }

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.UI;
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Raylib;
 using Bladewalk.Engine.Testing;

@@ -1,6 +1,7 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 using Bladewalk.Engine.UI;

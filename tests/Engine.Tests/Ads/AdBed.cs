@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Testing;
 using Bladewalk.Engine.UI;
 

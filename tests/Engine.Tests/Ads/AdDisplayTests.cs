@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Tests.Ads;
@@ -57,11 +58,11 @@ public class AdDisplayTests
         Assert.Equal("X", bed.World.Gui.Commands.Single(c => c.Rect == bed.CloseControl).Text);
     }
 
-    private sealed class GameGui : Behaviour
+    private sealed class GameGui : Behaviour, IGuiHandler
     {
         public Rect Area;
         public int Clicks;
-        public override void OnGui(Gui gui)
+        public void OnGui(Gui gui)
         {
             if (gui.Button(Area, "game")) Clicks++;
         }

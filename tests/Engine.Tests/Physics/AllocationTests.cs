@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Characters;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 
@@ -31,14 +32,14 @@ public class AllocationTests
     }
 
     /// <summary>Counts every contact event it receives.</summary>
-    private sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour, ITriggerEnterHandler, ITriggerExitHandler, ICollisionEnterHandler, ICollisionStayHandler, ICollisionExitHandler
     {
         [ThreadStatic] public static int Total;
-        public override void OnTriggerEnter(Collider other) => Total++;
-        public override void OnTriggerExit(Collider other) => Total++;
-        public override void OnCollisionEnter(Collision collision) => Total++;
-        public override void OnCollisionStay(Collision collision) => Total++;
-        public override void OnCollisionExit(Collision collision) => Total++;
+        public void OnTriggerEnter(Collider other) => Total++;
+        public void OnTriggerExit(Collider other) => Total++;
+        public void OnCollisionEnter(Collision collision) => Total++;
+        public void OnCollisionStay(Collision collision) => Total++;
+        public void OnCollisionExit(Collision collision) => Total++;
     }
 
     [Fact]

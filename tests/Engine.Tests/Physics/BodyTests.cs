@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Engine.Tests.Physics;

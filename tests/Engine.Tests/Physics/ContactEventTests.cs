@@ -120,10 +120,10 @@ public class ContactEventTests
         Assert.Equal(1, closer.Calls);
     }
 
-    private sealed class CloseOnEnter : Behaviour
+    private sealed class CloseOnEnter : Behaviour, ITriggerEnterHandler
     {
         public int Calls;
-        public override void OnTriggerEnter(Collider other)
+        public void OnTriggerEnter(Collider other)
         {
             Calls++;
             GetComponent<BoxCollider>()!.enabled = false;

@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Characters;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 

@@ -57,19 +57,19 @@ internal sealed class PhysicsBed
 }
 
 /// <summary>Writes every contact event it receives as "object:Kind:other".</summary>
-internal sealed class EventRecorder : Behaviour
+internal sealed class EventRecorder : Behaviour, ITriggerEnterHandler, ITriggerExitHandler, ICollisionEnterHandler, ICollisionExitHandler, ICollisionStayHandler
 {
     public List<string> Sink = new();
     public int Stays;
 
     private void Add(string kind, Collider other) => Sink.Add($"{name}:{kind}:{other.name}");
 
-    public override void OnTriggerEnter(Collider other) => Add("TriggerEnter", other);
-    public override void OnTriggerExit(Collider other) => Add("TriggerExit", other);
-    public override void OnCollisionEnter(Collision collision) => Add("CollisionEnter", collision.collider);
-    public override void OnCollisionExit(Collision collision) => Add("CollisionExit", collision.collider);
+    public void OnTriggerEnter(Collider other) => Add("TriggerEnter", other);
+    public void OnTriggerExit(Collider other) => Add("TriggerExit", other);
+    public void OnCollisionEnter(Collision collision) => Add("CollisionEnter", collision.collider);
+    public void OnCollisionExit(Collision collision) => Add("CollisionExit", collision.collider);
 
-    public override void OnCollisionStay(Collision collision)
+    public void OnCollisionStay(Collision collision)
     {
         Stays++;
         LastStayContacts = collision.contactCount;

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Testing;
@@ -43,7 +44,7 @@ public class CameraTests
     {
         Vec3 target = new(4, 0, 3);
         Camera cam = MainCamera(new Vec3(0, 20, 0), target);
-        cam.rect = new Engine.UI.Rect(0.5f, 0.5f, 0.5f, 0.25f);
+        cam.rect = new Engine.Math.Rect(0.5f, 0.5f, 0.5f, 0.25f);
 
         Ray ray = cam.ScreenPointToRay(new Vec2(1280 * 0.75f, 720 * 0.625f));
         Vec3 toTarget = target - ray.origin;

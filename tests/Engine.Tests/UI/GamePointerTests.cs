@@ -1,3 +1,4 @@
+using Bladewalk.Engine.UI;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Services;
 using Bladewalk.Engine.Testing;

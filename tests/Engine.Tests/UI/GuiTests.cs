@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Testing;
 using Bladewalk.Engine.UI;
@@ -8,13 +9,13 @@ namespace Bladewalk.Engine.Tests.UI;
 public class GuiTests
 {
     /// <summary>Draws one button at the top-left and counts, per pass, whether it reported a click.</summary>
-    private sealed class Panel : Behaviour
+    private sealed class Panel : Behaviour, IGuiHandler
     {
         public readonly List<(int Frame, bool Clicked)> Passes = new();
         public int Actions;
         public int FontSize;
 
-        public override void OnGui(Gui gui)
+        public void OnGui(Gui gui)
         {
             gui.skin.button.fontSize = FontSize;
             bool clicked = gui.Button(new Rect(10, 10, 200, 50), "Show\nAd");

@@ -1,4 +1,6 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Testing;
 using Bladewalk.Engine.UI;
 

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Ads;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay.Ads;

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay.Ads;
 
@@ -8,11 +9,11 @@ namespace Bladewalk.Gameplay.Tests.Ads;
 public class TransitionAdTests
 {
     /// <summary>Stands in for the scene's continue control: a GUI button that counts its clicks.</summary>
-    private sealed class ContinueProbe : Behaviour
+    private sealed class ContinueProbe : Behaviour, IGuiHandler
     {
         public static readonly Rect Area = new(20, 600, 200, 80);
         public int Clicks;
-        public override void OnGui(Gui gui)
+        public void OnGui(Gui gui)
         {
             if (gui.Button(Area, "continue")) Clicks++;
         }

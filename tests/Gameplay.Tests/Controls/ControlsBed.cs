@@ -1,5 +1,6 @@
 using System.Reflection;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Testing;
 using Bladewalk.Engine.UI;

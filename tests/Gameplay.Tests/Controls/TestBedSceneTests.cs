@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
@@ -121,7 +122,7 @@ public class TestBedSceneTests
         Transform follower = h.World.FindByPath("Follow Camera")!.transform;
         h.Step(10);
         Assert.True(Camera1.LookAtPlayer);
-        Engine.UI.Rect left = h.World.FindByPath("Touch Controls/Swing Left")!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+        Engine.Math.Rect left = h.World.FindByPath("Touch Controls/Swing Left")!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
         h.Raw.MousePosition = left.center;
         h.Step();
         h.Raw.SetMouseButton(0, true);

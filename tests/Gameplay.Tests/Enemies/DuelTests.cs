@@ -150,8 +150,8 @@ public class DuelTests
         GameObject firstObject = first.gameObject, secondObject = second.gameObject;
         Vec3 bladeAt = parts.GroundBlade.transform.position;
 
-        goblin.OnTriggerEnter(first);
-        goblin.OnTriggerEnter(second);
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(first);
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(second);
         _bed.H.Step(1);
 
         Animator anim = goblin.GetComponent<Animator>()!;
@@ -179,7 +179,7 @@ public class DuelTests
         GameObject head = Head(new Vec3(0, 0, 3));
         _bed.H.StepPhysics(1);
 
-        goblin.OnTriggerEnter(Blade());
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(Blade());
         _bed.H.StepPhysics(1);
         head.transform.position = new Vec3(0, 0, 20);
         _bed.H.StepPhysics(3);
@@ -262,7 +262,7 @@ public class DuelTests
         Collider blade = Blade();
         GameObject bladeObject = blade.gameObject;
 
-        hog.OnTriggerEnter(blade);
+        ((ITriggerEnterHandler)hog).OnTriggerEnter(blade);
         _bed.H.StepPhysics(1);
 
         Assert.True(hog.GetComponent<Animator>()!.GetBool("dead"));
@@ -287,7 +287,7 @@ public class DuelTests
         GameObject captive = _bed.Tagged("Captive", "enemyGertva", new Vec3(4, 0, 0));
         _bed.H.Step(1);
 
-        hog.OnTriggerEnter(Blade());
+        ((ITriggerEnterHandler)hog).OnTriggerEnter(Blade());
         _bed.H.Step(1);
 
         Assert.True(captive == null);
@@ -345,7 +345,7 @@ public class DuelTests
         GameObject bladeObject = blade.gameObject;
 
         // Called directly, the handler's end shows as the exception the engine's guard would log.
-        Exception? ended = Record.Exception(() => enemy.OnTriggerEnter(blade));
+        Exception? ended = Record.Exception(() => ((ITriggerEnterHandler)enemy).OnTriggerEnter(blade));
         _bed.H.StepPhysics(1);
 
         Animator anim = enemy.GetComponent<Animator>()!;
@@ -383,10 +383,10 @@ public class DuelTests
         _bed.H.StepPhysics(1);
         _bed.W.DestroyImmediate(parts.Weapon);   // the shield ate it
 
-        goblin.OnTriggerEnter(Blade());
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(Blade());
         _bed.H.StepPhysics(1);
         Collider next = Blade("Next");
-        goblin.OnTriggerEnter(next);
+        ((ITriggerEnterHandler)goblin).OnTriggerEnter(next);
         _bed.H.StepPhysics(3);
 
         Assert.Equal(1, EnemyBed.Get<int>(goblin, "raz"));
@@ -408,14 +408,14 @@ public class DuelTests
         GameObject cage = _bed.Tagged("Cage", "enemyGertva", new Vec3(4, 0, 0));
         _bed.H.Step(1);
 
-        first.OnTriggerEnter(Blade("First"));
+        ((ITriggerEnterHandler)first).OnTriggerEnter(Blade("First"));
         _bed.H.Step(1);
         Assert.True(cage == null);
         _button.GetComponent<Image>()!.enabled = true;
         _button.GetComponent<Button>()!.enabled = true;
         Collider blade = Blade("Second");
         GameObject bladeObject = blade.gameObject;
-        second.OnTriggerEnter(blade);
+        ((ITriggerEnterHandler)second).OnTriggerEnter(blade);
         _bed.H.Step(1);
 
         Assert.True(bladeObject == null);

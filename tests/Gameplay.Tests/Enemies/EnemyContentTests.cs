@@ -3,6 +3,7 @@ using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Bladewalk.Engine.Testing;
 using Bladewalk.Gameplay.Enemies;

@@ -2,6 +2,7 @@ using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Audio;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Gameplay.Enemies;
 
 namespace Bladewalk.Gameplay.Tests.Enemies;

@@ -83,7 +83,7 @@ internal sealed class ProgressBed
         for (int i = 0; i < steps; i++)
         {
             Collision c = CollisionWith(other);
-            Send(target, "OnCollisionStay", b => b.OnCollisionStay(c));
+            Send(target, "OnCollisionStay", b => ((ICollisionStayHandler)b).OnCollisionStay(c));
         }
         return this;
     }
@@ -91,16 +91,16 @@ internal sealed class ProgressBed
     /// <summary>Several colliders touch the target in the same physics step.</summary>
     public ProgressBed StayAll(Behaviour target, params GameObject[] others)
     {
-        var calls = others.Select(o => (Action<Behaviour>)(b => b.OnCollisionStay(CollisionWith(o)))).ToArray();
+        var calls = others.Select(o => (Action<Behaviour>)(b => ((ICollisionStayHandler)b).OnCollisionStay(CollisionWith(o)))).ToArray();
         Send(target, "OnCollisionStay", calls);
         return this;
     }
 
     public ProgressBed Enter(Behaviour target, GameObject other)
-        => Send(target, "OnTriggerEnter", b => b.OnTriggerEnter(other.GetComponent<Collider>()!));
+        => Send(target, "OnTriggerEnter", b => ((ITriggerEnterHandler)b).OnTriggerEnter(other.GetComponent<Collider>()!));
 
     public ProgressBed Exit(Behaviour target, GameObject other)
-        => Send(target, "OnTriggerExit", b => b.OnTriggerExit(other.GetComponent<Collider>()!));
+        => Send(target, "OnTriggerExit", b => ((ITriggerExitHandler)b).OnTriggerExit(other.GetComponent<Collider>()!));
 
     public ProgressBed Press(Behaviour target) => Send(target, "OnPointerPressed", b => b.OnPointerPressed());
 

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay.Progress;
 

@@ -3,6 +3,7 @@ using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay.Showcase;
 

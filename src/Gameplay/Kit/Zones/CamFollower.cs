@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 

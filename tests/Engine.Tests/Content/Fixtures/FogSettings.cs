@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Content;
+using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.Engine.Tests.Content.Fixtures;

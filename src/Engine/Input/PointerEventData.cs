@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.Engine.Input;
 
 /// <summary>A pointer going down, moving or going up on a widget.</summary>
 public sealed class PointerEventData

@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Math;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public struct Ray

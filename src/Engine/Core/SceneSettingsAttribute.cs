@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Content;
+namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// Marks a plain data class as a scene-wide settings record: a scene file may set it under

@@ -1,8 +1,8 @@
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// A component that can give a triangle mesh (for example a mesh renderer with a generated mesh). A
-/// <see cref="MeshCollider"/> without triangles of its own takes them from such a component on its object.
+/// mesh collider without triangles of its own takes them from such a component on its object.
 /// </summary>
 public interface IMeshShapeSource
 {

@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Content;
+namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// The scene-wide settings records of the loaded scene (types marked <see cref="SceneSettingsAttribute"/>,

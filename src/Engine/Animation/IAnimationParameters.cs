@@ -1,9 +1,9 @@
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Animation;
 
 /// <summary>
 /// The animation parameters that engine movers (the character motor, the navigation agent) drive.
-/// The animator implements it; a mover looks it up on its own object, so physics does not depend on
-/// animation.
+/// The animator implements it; a mover looks it up on its own object, so a mover also works with any
+/// other parameter sink (tests record the calls).
 /// </summary>
 public interface IAnimationParameters
 {

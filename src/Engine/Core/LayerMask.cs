@@ -1,6 +1,4 @@
-using Bladewalk.Engine.Core;
-
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// A set of layers as a bit mask (bit n = layer n). Converts to and from int, so a mask field can be

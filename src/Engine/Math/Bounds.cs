@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Math;
 
 /// <summary>An axis-aligned box in world space, given by its centre and full size.</summary>
 public struct Bounds : IEquatable<Bounds>

@@ -1,10 +1,10 @@
 using System.Globalization;
 
-namespace Bladewalk.Engine.UI;
+namespace Bladewalk.Engine.Math;
 
 /// <summary>
 /// A rectangle in pixels. Immediate-mode GUI rectangles have their origin at the top-left (y down);
-/// widget screen rectangles (<see cref="RectTransform.GetScreenRect"/>) at the bottom-left (y up).
+/// widget screen rectangles (from a widget's rect transform) at the bottom-left (y up).
 /// </summary>
 public struct Rect : IEquatable<Rect>
 {

@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Characters;
 
 /// <summary>How far a navigation agent's path gets.</summary>
 public enum NavPathStatus

@@ -1,7 +1,7 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Characters;
 
 /// <summary>
 /// Walks its object to a destination every frame along a path around the scene's static colliders
@@ -100,7 +100,7 @@ public sealed class NavAgent : Behaviour
         _destination = target;
         if (_hasPath && Vec3.DistanceSquared(target, _requested) < RepathDistance * RepathDistance) return true;
         _requested = target;
-        NavGrid grid = world.Physics.Navigation;
+        NavGrid grid = world.Navigation.Grid;
         if (!grid.FindPath(transform.position, target, _corners, out bool complete))
         {
             _hasPath = false;

@@ -1,7 +1,9 @@
+using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
 
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Characters;
 
 /// <summary>
 /// Walks a capsule rigid body (rotation frozen but for turning about world y) under a move vector

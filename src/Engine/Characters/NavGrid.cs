@@ -1,6 +1,7 @@
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
 
-namespace Bladewalk.Engine.Physics;
+namespace Bladewalk.Engine.Characters;
 
 /// <summary>
 /// A walkable height grid over the scene's static solid colliders: each cell holds the height of the

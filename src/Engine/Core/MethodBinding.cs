@@ -1,7 +1,6 @@
 using System.Reflection;
-using Bladewalk.Engine.Core;
 
-namespace Bladewalk.Engine.Content;
+namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// A click binding of a button as scene data: call the public parameterless method
