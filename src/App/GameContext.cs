@@ -86,12 +86,19 @@ public sealed class GameContext
         return new GameContext(world, log, settings, paths, build, scenes);
     }
 
-    /// <summary>Flushes the store and writes the dump (each step on its own, so one failing does not stop the other).</summary>
-    public void Shutdown(AppOptions options)
+    /// <summary>Flushes the store and writes the dump (each step on its own, so one failing does not stop
+    /// the other); false, with one error line each, when progress stayed unsaved or the dump was not written.</summary>
+    public bool Shutdown(AppOptions options)
     {
+        bool ok = true;
         World.LogRepeatedErrors();
         try { World.Store.Flush(); }
         catch (Exception ex) { Log.Error($"The progress store could not be written at exit: {ex.Message}"); }
+        if (World.Store.IsDirty)
+        {
+            Log.Error($"Progress could not be saved at exit ({World.Store.SaveProblem ?? "the save failed"}); the changes of this run are lost.");
+            ok = false;
+        }
         if (options.Dump is { } dump)
         {
             try
@@ -105,7 +112,9 @@ public sealed class GameContext
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The scene dump could not be written to {dump}: {ex.Message}");
+                ok = false;
             }
         }
+        return ok;
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class World
         Delayed = new DelayedCalls(this);
         Input = new InputState();
         Gui = new Gui(this);
+        SaveNotice = new SaveNotice(this);
         Settings = options.Settings ?? new Dictionary<string, string>();
         string[] defaults = ["Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI"];
         for (int i = 0; i < 32; i++)
@@ -69,6 +70,8 @@ public sealed partial class World
     public InputState Input { get; }
     /// <summary>The immediate-mode GUI that OnGui handlers draw with.</summary>
     public Gui Gui { get; }
+    /// <summary>The strip that tells the player while progress is not being saved.</summary>
+    public SaveNotice SaveNotice { get; }
     /// <summary>Build settings values (web addresses, identifiers) by key.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; }
     /// <summary>The part of the frame running now.</summary>

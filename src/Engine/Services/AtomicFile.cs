@@ -8,22 +8,27 @@ namespace Bladewalk.Engine.Services;
 /// then rename it over the target (one atomic step on every platform we ship), keeping the previous
 /// file as a backup.
 /// </summary>
+/// <remarks>Every write uses a temporary file of its own (process id and a random part in the name),
+/// created new, so two writers never share or remove each other's temporary file.</remarks>
 internal static class AtomicFile
 {
-    /// <summary>The temporary file used while writing <paramref name="path"/>.</summary>
-    public static string TempPathOf(string path) => path + ".tmp";
+    /// <summary>A fresh temporary file name for one write of <paramref name="path"/>.</summary>
+    public static string NewTempPath(string path) =>
+        $"{path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp";
 
     /// <summary>Writes <paramref name="contents"/> (UTF-8, no byte-order mark) to <paramref name="path"/>,
     /// moving the previous file to <paramref name="backupPath"/>. Throws on failure, after removing
-    /// the temporary file; the target is then untouched.</summary>
+    /// this write's temporary file; the target is then untouched.</summary>
     public static void WriteAllText(string path, string contents, string backupPath)
     {
-        var tmp = TempPathOf(path);
+        var tmp = NewTempPath(path);
+        var created = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 stream.Write(new UTF8Encoding(false).GetBytes(contents));
                 stream.Flush(flushToDisk: true);
             }
@@ -39,7 +44,11 @@ internal static class AtomicFile
         }
         catch
         {
-            TryDelete(tmp);
+            if (created)
+            {
+                TryDelete(tmp);
+            }
+
             throw;
         }
     }
@@ -48,14 +57,11 @@ internal static class AtomicFile
     {
         try
         {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
+            File.Delete(path);
         }
         catch (Exception)
         {
-            // Left behind; the next write overwrites it.
+            // Left behind under a name no other write uses.
         }
     }
 }
