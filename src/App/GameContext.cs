@@ -74,15 +74,13 @@ public sealed class GameContext
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 
         int start = options.Scene ?? build.StartScene;
-        if (!world.Scenes.LoadNow(start))
+        if (build.Scene(start) is null)
         {
-            if (start == build.StartScene || !world.Scenes.LoadNow(build.StartScene))
-            {
-                log.Error($"No scene could be started (asked for {start}).");
-                return null;
-            }
-            log.Warning($"Started in the build's start scene {build.StartScene} instead of {start}.");
+            log.Error($"--scene {start}: the build has no scene {start} (it has {string.Join(", ", build.Scenes.Select(s => s.Index))}).");
+            return null;
         }
+        // The reason is logged by the scene manager; a game without its first scene has nothing to run.
+        if (!world.Scenes.LoadNow(start)) return null;
         return new GameContext(world, log, settings, paths, build, scenes);
     }
 

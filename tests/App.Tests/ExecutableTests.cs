@@ -44,11 +44,11 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [Fact]
-    public void SceneNotInTheBuild_FallsBackToTheStartScene()
+    public void SceneNotInTheBuild_IsRefused()
     {
         var r = GameProcess.Run(null, _data, "--headless", "--frames", "5", "--scene", "9999");
-        Assert.Equal(0, r.ExitCode);
-        Assert.Contains("9999", r.Error + r.Output);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("the build has no scene 9999", r.Error + r.Output);
     }
 
     [Theory]

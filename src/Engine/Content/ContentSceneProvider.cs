@@ -39,6 +39,9 @@ public sealed class ContentSceneProvider : ISceneProvider
         return Loader.LoadScene(scene.File);
     }
 
+    /// <inheritdoc/>
+    public void Prepare(int buildIndex) => Load(buildIndex);
+
     /// <summary>Builds the scene's objects into the world; its warnings go to the world's log.</summary>
     public void Build(World world, int buildIndex)
     {

@@ -5,6 +5,7 @@ namespace Bladewalk.Engine.Core;
 public sealed partial class World
 {
     private readonly RawInput _noInput = new();
+    private readonly Dictionary<(Type System, Type Error), int> _stepErrors = new();
 
     /// <summary>Frames completed since the world began.</summary>
     public long FramesRun { get; private set; }
@@ -69,7 +70,21 @@ public sealed partial class World
         RunPendingStarts();
         RunList(_fixedUpdate, HandlerMask.FixedUpdate);
         Phase = EnginePhase.Physics;
-        for (int si = 0; si < _systems.Count; si++) _systems[si].FixedStep(Time.fixedDeltaTime);
+        for (int si = 0; si < _systems.Count; si++)
+        {
+            // A solver failure (say, a body driven to an absurd speed) ends this step, not the game.
+            try { _systems[si].FixedStep(Time.fixedDeltaTime); }
+            catch (Exception ex) { ReportStepError(_systems[si], ex); }
+        }
+    }
+
+    private void ReportStepError(EngineSystem system, Exception ex)
+    {
+        var key = (system.GetType(), ex.GetType());
+        _stepErrors.TryGetValue(key, out int count);
+        _stepErrors[key] = count + 1;
+        if (count == 0)
+            Log.Error($"The {system.GetType().Name} step failed and ended there ({ex.GetType().Name}: {ex.Message}); later failures of this kind are counted, not logged.");
     }
 
     private void RunList(HandlerList list, HandlerMask handler)

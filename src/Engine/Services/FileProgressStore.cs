@@ -134,7 +134,7 @@ public sealed class FileProgressStore : ProgressStoreBase
             LoadOutcome = ProgressLoadOutcome.Loaded;
             if (new FileInfo(FilePath).IsReadOnly)
             {
-                _blocked = $"'{FilePath}' is marked read-only, so this run's progress is not saved";
+                _blocked = $"'{FilePath}' is marked read-only";
                 SaveProblem = _blocked;
                 _log.Warning($"Progress file '{FilePath}' is marked read-only: the game reads it but does not replace it, so this run's progress is not saved. Clear the read-only flag to save again.");
             }
@@ -148,7 +148,7 @@ public sealed class FileProgressStore : ProgressStoreBase
     private void Refuse(ProgressLoadOutcome outcome, string problem)
     {
         LoadOutcome = outcome;
-        _blocked = $"'{FilePath}' could not be loaded ({problem}), so this run's progress is not saved";
+        _blocked = $"'{FilePath}' could not be loaded ({problem})";
         SaveProblem = _blocked;
         _log.Warning($"Progress file '{FilePath}' is left as it is: {problem}. The game starts with empty progress and saves nothing this run, so that file is not overwritten. Quit the game, fix or remove it, and start again.");
     }
