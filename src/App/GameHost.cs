@@ -24,6 +24,11 @@ public static partial class GameHost
         using var log = new DebugLog(paths.LogFile);
         if (folder.State == DataFolderLockState.Unavailable)
             log.Warning($"The data folder '{paths.DataDir}' cannot be locked ({folder.Problem}); another copy of the game could write to it at the same time.");
+        if (OutputFiles.Problem(options) is { } output)
+        {
+            log.Error(output);
+            return 2;
+        }
         GameContext? game = null;
         int code = 1;
         try
@@ -39,7 +44,7 @@ public static partial class GameHost
         }
         catch (Exception ex)
         {
-            log.Error($"The game stopped on an unexpected error: {ex}");
+            log.ErrorWithDetail($"The game stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}", ex);
             code = 1;
         }
         finally

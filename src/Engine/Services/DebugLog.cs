@@ -46,6 +46,15 @@ public sealed class DebugLog : ILog, IDisposable
     /// <inheritdoc />
     public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
+    /// <summary>Writes an error whose full detail (an exception's stack trace) goes to the log file only:
+    /// the console gets the one line and where to read the rest.</summary>
+    public void ErrorWithDetail(string message, Exception detail)
+    {
+        ArgumentNullException.ThrowIfNull(detail);
+        var where = LogFilePath is { } file ? $" (the full report is in '{file}')" : "";
+        Write(LogLevel.Error, message + where, null, message + Environment.NewLine + detail);
+    }
+
     /// <summary>Closes the log file; later lines go to the console only.</summary>
     public void Dispose()
     {
@@ -86,9 +95,10 @@ public sealed class DebugLog : ILog, IDisposable
         }
     }
 
-    private void Write(LogLevel level, string message, object? context)
+    private void Write(LogLevel level, string message, object? context, string? fileText = null)
     {
         var line = Stamp(level, LogFormat.WithContext(message ?? string.Empty, context));
+        var fileLine = fileText is null ? line : Stamp(level, fileText);
         lock (_gate)
         {
             try
@@ -107,7 +117,7 @@ public sealed class DebugLog : ILog, IDisposable
 
             try
             {
-                _file.WriteLine(line);
+                _file.WriteLine(fileLine);
             }
             catch (Exception e)
             {

@@ -31,6 +31,32 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Fact]
+    public void ErrorWithDetail_IsOneLineOnTheConsole_AndTheWholeTraceInTheFile()
+    {
+        var path = _folder.File("bladewalk.log");
+        Exception thrown;
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException e)
+        {
+            thrown = e;
+        }
+
+        using (var log = new DebugLog(path, _console))
+        {
+            log.ErrorWithDetail("The game stopped: boom", thrown);
+        }
+
+        var console = Assert.Single(Lines(_console));
+        Assert.EndsWith($"[Error] The game stopped: boom (the full report is in '{path}')", console);
+        var file = File.ReadAllText(path);
+        Assert.Contains("System.InvalidOperationException: boom", file);
+        Assert.Contains(nameof(ErrorWithDetail_IsOneLineOnTheConsole_AndTheWholeTraceInTheFile), file);
+    }
+
+    [Fact]
     public void UnwritableFile_FallsBackToTheConsole_WithoutThrowing()
     {
         File.WriteAllText(_folder.File("blocker"), "");
