@@ -107,8 +107,9 @@ public sealed class GameContext
                 SceneDump.Write(World, w, Scenes.Loader.Converters);
                 Log.Info($"Scene dump written to {dump}.");
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
+                // Runs on the way out, also after a failure: whatever goes wrong is one line, never a crash.
                 Log.Error($"The scene dump could not be written to {dump}: {ex.Message}");
                 ok = false;
             }

@@ -53,6 +53,54 @@ internal static class AtomicFile
         }
     }
 
+    /// <summary>Removes temporary files of <paramref name="path"/> left by writes that never finished (the
+    /// process was killed mid-write): only those whose writing process no longer runs, so a live
+    /// writer's file is never touched.</summary>
+    public static void RemoveStaleTemporaryFiles(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path)!;
+            var prefix = Path.GetFileName(path) + ".";
+            if (!Directory.Exists(dir))
+            {
+                return;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                var middle = Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                var dash = middle.IndexOf('-');
+                if (dash > 0 && middle.Length - dash - 1 == 8 && int.TryParse(middle[..dash], out var pid) && !IsRunning(pid))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start; they hold nothing that is needed.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try

@@ -33,9 +33,10 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Takes the lock on <paramref name="folder"/> (creating the folder), without waiting.</summary>
     public static DataFolderLock Acquire(string folder)
     {
-        var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        var path = Path.Combine(folder, FileName);
         try
         {
+            path = Path.Combine(Path.GetFullPath(folder), FileName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(DataFolderLockState.Acquired, path, stream, null);
@@ -44,7 +45,7 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(DataFolderLockState.HeldByAnother, path, null, "another copy of the game is using it");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return new DataFolderLock(DataFolderLockState.Unavailable, path, null, e.Message);
         }

@@ -100,6 +100,7 @@ public sealed class FileProgressStore : ProgressStoreBase
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemporaryFiles(FilePath);
         if (Directory.Exists(FilePath))
         {
             Refuse(ProgressLoadOutcome.NotAFile, "a folder is in its place");
@@ -164,22 +165,12 @@ public sealed class FileProgressStore : ProgressStoreBase
         Failed,
     }
 
-    /// <summary>Reads at most <see cref="MaxFileBytes"/> (+1 to notice more), retrying passing errors. The open
-    /// runs on a worker so a pipe, which blocks until someone writes to it, cannot hang the start.</summary>
+    /// <summary>Reads at most <see cref="MaxFileBytes"/> (+1 to notice more), retrying passing errors.</summary>
     private static ReadResult ReadBounded(string path, out byte[] bytes, out string problem)
     {
-        bytes = [];
-        problem = "";
         for (var attempt = 1; ; attempt++)
         {
-            var work = Task.Run(() => ReadOnce(path));
-            if (!work.Wait(OpenTimeout))
-            {
-                problem = "it does not open like a file (a pipe or device?)";
-                return ReadResult.NotAFile;
-            }
-
-            var (result, data, message) = work.Result;
+            var (result, data, message) = ReadGuarded(path);
             if (result != ReadResult.Failed || attempt == ReadAttempts)
             {
                 bytes = data;
@@ -189,6 +180,31 @@ public sealed class FileProgressStore : ProgressStoreBase
 
             Thread.Sleep(RetryPause);
         }
+    }
+
+    /// <summary>A file with a length is a regular file and is read at once. Pipes and devices report no
+    /// length, and opening a pipe blocks until someone writes to it, so an entry without one is opened on
+    /// a thread of its own and given up on after <see cref="OpenTimeout"/>.</summary>
+    private static (ReadResult, byte[], string) ReadGuarded(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > 0)
+            {
+                return ReadOnce(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (ReadResult.Failed, [], e.Message);
+        }
+
+        (ReadResult, byte[], string)? outcome = null;
+        var worker = new Thread(() => outcome = ReadOnce(path)) { IsBackground = true, Name = "progress file open" };
+        worker.Start();
+        return worker.Join(OpenTimeout) && outcome is { } done
+            ? done
+            : (ReadResult.NotAFile, [], "it does not open like a file (a pipe or device?)");
     }
 
     private static (ReadResult, byte[], string) ReadOnce(string path)

@@ -339,6 +339,24 @@ public sealed class FileProgressStoreTests : IDisposable
     }
 
     [Fact]
+    public void TemporaryFilesOfKilledWriters_AreRemovedAtLoad_ThoseOfLiveOnesKept()
+    {
+        int dead;
+        using (var gone = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!)
+        {
+            gone.WaitForExit();
+            dead = gone.Id;
+        }
+
+        File.WriteAllText($"{Path}.{dead}-0badf00d.tmp", "half a write");
+        File.WriteAllText($"{Path}.{Environment.ProcessId}-00c0ffee.tmp", "being written");
+
+        Open();
+
+        Assert.Equal([$"progress.txt.{Environment.ProcessId}-00c0ffee.tmp"], _folder.Entries());
+    }
+
+    [Fact]
     public void Format_IsTheDocumentedOne()
     {
         var store = Open();
