@@ -12,18 +12,19 @@ public static class AppCommandLine
     /// </summary>
     public static AppOptions? Parse(string[] args, out string? message)
     {
-        var scene = new Option<int?>("--scene") { Description = "Build index of the scene to start in." };
+        // Numbers are read as text and checked here, so a mistake is told in words, not in type names.
+        var scene = new Option<string?>("--scene") { Description = "Build index of the scene to start in." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 1600x900." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, settings and logs." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time." };
-        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames." };
+        var frames = new Option<string?>("--frames") { Description = "Exit after this many frames." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file." };
         var record = new Option<string?>("--record") { Description = "Record the input of this run to a script file." };
         var replay = new Option<string?>("--replay") { Description = "Play an input script instead of the devices." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random source.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the random source (default 1)." };
         var dump = new Option<string?>("--dump") { Description = "Write a YAML snapshot of the live scene at exit." };
-        var frameTime = new Option<float?>("--frame-time") { Description = "Seconds per frame when headless (default 1/60)." };
+        var frameTime = new Option<string?>("--frame-time") { Description = "Seconds per frame when headless (default 1/60)." };
         var content = new Option<string?>("--content") { Description = "Content folder (build.yaml, scenes)." };
         var root = new RootCommand("Bladewalk — a third-person action adventure.")
         {
@@ -32,7 +33,7 @@ public static class AppCommandLine
         ParseResult r = root.Parse(args);
         if (r.Errors.Count > 0)
         {
-            message = string.Join(Environment.NewLine, r.Errors.Select(e => e.Message)) + Environment.NewLine + "Run with --help to see the options.";
+            message = Shown(r.Errors[0].Message) + " Run with --help to see the options.";
             return null;
         }
         if (args.Any(a => a is "--help" or "-h" or "-?"))
@@ -43,44 +44,75 @@ public static class AppCommandLine
             message = w.ToString();
             return null;
         }
-        (int, int)? parsedSize = null;
-        if (r.GetValue(size) is { } s)
-        {
-            string[] parts = s.ToLowerInvariant().Split('x');
-            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
-                !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 200)
-            {
-                message = $"--size expects WIDTHxHEIGHT of at least 320x200, e.g. 1280x720; got '{s}'.";
-                return null;
-            }
-            parsedSize = (w, h);
-        }
-        if (r.GetValue(frames) is < 0)
-        {
-            message = "--frames expects a count of 0 or more.";
-            return null;
-        }
-        if (r.GetValue(frameTime) is { } ft && !(ft > 0 && ft <= 1))
-        {
-            message = "--frame-time expects seconds between 0 and 1, e.g. 0.0166667.";
-            return null;
-        }
         message = null;
-        return new AppOptions
+        try
         {
-            Scene = r.GetValue(scene),
-            Fullscreen = r.GetValue(fullscreen),
-            Size = parsedSize,
-            DataDir = r.GetValue(dataDir),
-            Headless = r.GetValue(headless),
-            Frames = r.GetValue(frames),
-            Screenshot = r.GetValue(screenshot),
-            Record = r.GetValue(record),
-            Replay = r.GetValue(replay),
-            Seed = r.GetValue(seed),
-            Dump = r.GetValue(dump),
-            FrameTime = r.GetValue(frameTime) ?? 1f / 60f,
-            ContentDir = r.GetValue(content),
-        };
+            return new AppOptions
+            {
+                Scene = Whole(r.GetValue(scene), "--scene", "a scene's build index, a whole number such as 0 or 14", 0),
+                Fullscreen = r.GetValue(fullscreen),
+                Size = Size(r.GetValue(size)),
+                DataDir = Folder(r.GetValue(dataDir), "--data-dir"),
+                Headless = r.GetValue(headless),
+                Frames = Whole(r.GetValue(frames), "--frames", "a count of frames, a whole number of 0 or more", 0),
+                Screenshot = FileName(r.GetValue(screenshot), "--screenshot"),
+                Record = FileName(r.GetValue(record), "--record"),
+                Replay = FileName(r.GetValue(replay), "--replay"),
+                Seed = Whole(r.GetValue(seed), "--seed", "a whole number such as 7", int.MinValue) ?? 1,
+                Dump = FileName(r.GetValue(dump), "--dump"),
+                FrameTime = Seconds(r.GetValue(frameTime)) ?? 1f / 60f,
+                ContentDir = Folder(r.GetValue(content), "--content"),
+            };
+        }
+        catch (FormatException ex)
+        {
+            message = ex.Message;
+            return null;
+        }
     }
+
+    private static int? Whole(string? text, string flag, string expected, int min)
+    {
+        if (text is null) return null;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new FormatException($"{flag} expects {expected}; got '{Shown(text)}'.");
+        return v;
+    }
+
+    private static (int, int)? Size(string? text)
+    {
+        if (text is null) return null;
+        string[] parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w is < 320 or > 16384 || h is < 200 or > 16384)
+            throw new FormatException($"--size expects WIDTHxHEIGHT from 320x200 to 16384x16384, e.g. 1280x720; got '{Shown(text)}'.");
+        return (w, h);
+    }
+
+    private static float? Seconds(string? text)
+    {
+        if (text is null) return null;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v > 0 && v <= 1))
+            throw new FormatException($"--frame-time expects seconds above 0 and at most 1, e.g. 0.0166667; got '{Shown(text)}'.");
+        return v;
+    }
+
+    private static string? Folder(string? text, string flag)
+    {
+        if (text is null) return null;
+        if (text.Trim().Length == 0) throw new FormatException($"{flag} expects a folder; got an empty value.");
+        if (File.Exists(text)) throw new FormatException($"{flag} expects a folder, but '{Shown(text)}' is a file.");
+        return text;
+    }
+
+    private static string? FileName(string? text, string flag)
+    {
+        if (text is null) return null;
+        if (text.Trim().Length == 0) throw new FormatException($"{flag} expects a file name; got an empty value.");
+        if (Directory.Exists(text)) throw new FormatException($"{flag} expects a file name, but '{Shown(text)}' is a folder.");
+        return text;
+    }
+
+    /// <summary>An argument as a message may show it: control characters escaped, at most 80 characters.</summary>
+    private static string Shown(string text) => Bladewalk.Engine.Input.InputScriptException.Printable(text, 80);
 }

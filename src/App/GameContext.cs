@@ -91,24 +91,29 @@ public sealed class GameContext
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 
         int start = options.Scene ?? build.StartScene;
-        if (!world.Scenes.LoadNow(start))
+        if (build.Scene(start) is null)
         {
-            if (start == build.StartScene || !world.Scenes.LoadNow(build.StartScene))
-            {
-                log.Error($"No scene could be started (asked for {start}).");
-                return null;
-            }
-            log.Warning($"Started in the build's start scene {build.StartScene} instead of {start}.");
+            log.Error($"--scene {start}: the build has no scene {start} (it has {string.Join(", ", build.Scenes.Select(s => s.Index))}).");
+            return null;
         }
+        // The reason is logged by the scene manager; a game without its first scene has nothing to run.
+        if (!world.Scenes.LoadNow(start)) return null;
         return new GameContext(world, log, settings, paths, build, scenes);
     }
 
-    /// <summary>Flushes the store and writes the dump (each step on its own, so one failing does not stop the other).</summary>
-    public void Shutdown(AppOptions options)
+    /// <summary>Flushes the store and writes the dump (each step on its own, so one failing does not stop
+    /// the other); false, with one error line each, when progress stayed unsaved or the dump was not written.</summary>
+    public bool Shutdown(AppOptions options)
     {
+        bool ok = true;
         World.LogRepeatedErrors();
         try { World.Store.Flush(); }
         catch (Exception ex) { Log.Error($"The progress store could not be written at exit: {ex.Message}"); }
+        if (World.Store.IsDirty)
+        {
+            Log.Error($"Progress could not be saved at exit ({World.Store.SaveProblem ?? "the save failed"}); the changes of this run are lost.");
+            ok = false;
+        }
         if (options.Dump is { } dump)
         {
             try
@@ -119,10 +124,13 @@ public sealed class GameContext
                 SceneDump.Write(World, w, Scenes.Loader.Converters);
                 Log.Info($"Scene dump written to {dump}.");
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
+                // Runs on the way out, also after a failure: whatever goes wrong is one line, never a crash.
                 Log.Error($"The scene dump could not be written to {dump}: {ex.Message}");
+                ok = false;
             }
         }
+        return ok;
     }
 }

@@ -41,12 +41,13 @@ public static partial class GameHost
 
         if (options.Screenshot is { } shot)
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(shot));
-            if (dir is not null) Directory.CreateDirectory(dir);
             if (host.CaptureScreenshot(shot, Math.Max(1, settings.Width), Math.Max(1, settings.Height)))
                 game.Log.Info($"Screenshot written to {shot}.");
             else
+            {
                 game.Log.Error($"The screenshot could not be written to {shot}.");
+                return 1;
+            }
         }
         return 0;
     }

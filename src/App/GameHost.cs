@@ -14,29 +14,44 @@ public static partial class GameHost
     public static int Run(AppOptions options)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
+        // The folder is taken before the log opens, so a second copy touches nothing of the first's.
+        using DataFolderLock folder = DataFolderLock.Acquire(paths.DataDir);
+        if (folder.State == DataFolderLockState.HeldByAnother)
+        {
+            Console.Error.WriteLine($"Another copy of Bladewalk is using the data folder '{paths.DataDir}'; this copy stops so that nothing saved there is lost. Close the other copy, or pass --data-dir with another folder.");
+            return 3;
+        }
         using var log = new DebugLog(paths.LogFile);
+        if (folder.State == DataFolderLockState.Unavailable)
+            log.Warning($"The data folder '{paths.DataDir}' cannot be locked ({folder.Problem}); another copy of the game could write to it at the same time.");
+        if (OutputFiles.Problem(options) is { } output)
+        {
+            log.Error(output);
+            return 2;
+        }
         GameContext? game = null;
+        int code = 1;
         try
         {
             game = GameContext.Create(options, paths, log);
             if (game is null) return 1;
-            int code = options.Headless ? RunHeadless(game, options) : RunWindowed(game, options);
-            return code;
+            code = options.Headless ? RunHeadless(game, options) : RunWindowed(game, options);
         }
         catch (InputScriptException ex)
         {
             log.Error($"The input script cannot be played: {ex.Message}");
-            return 2;
+            code = 2;
         }
         catch (Exception ex)
         {
-            log.Error($"The game stopped on an unexpected error: {ex}");
-            return 1;
+            log.ErrorWithDetail($"The game stopped on an unexpected error: {ex.GetType().Name}: {ex.Message}", ex);
+            code = 1;
         }
         finally
         {
-            game?.Shutdown(options);
+            if (game is not null && !game.Shutdown(options) && code == 0) code = 1;
         }
+        return code;
     }
 
     private static int RunHeadless(GameContext game, AppOptions options)

@@ -56,20 +56,63 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains($"The app quit: {reason}.", r.Output + r.Error);
     }
 
-    [Fact]
-    public void BadCommandLine_ExitsWithAClearMessage()
+    /// <summary>Each bad command line: its exit code and the words its first line must hold ({file} is a
+    /// regular file, {dir} an empty folder, {broken} content whose start scene cannot be read, {binary} a script of bytes).</summary>
+    public static TheoryData<string[], int, string> BadCommandLines => new()
     {
-        var r = GameProcess.Run(null, _data, "--size", "huge");
-        Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--size expects", r.Error);
+        { ["--scene", "abc"], 2, "--scene expects a scene's build index, a whole number" },
+        { ["--scene", "-1"], 2, "--scene expects a scene's build index" },
+        { ["--scene", "999"], 1, "the build has no scene 999" },
+        { ["--size", "huge"], 2, "--size expects WIDTHxHEIGHT" },
+        { ["--size", "99999x99999"], 2, "--size expects WIDTHxHEIGHT from 320x200 to 16384x16384" },
+        { ["--frames", "many"], 2, "--frames expects a count of frames" },
+        { ["--seed", "1.5"], 2, "--seed expects a whole number" },
+        { ["--frame-time", "0"], 2, "--frame-time expects seconds above 0" },
+        { ["--bogus"], 2, "Unrecognized command or argument '--bogus'" },
+        { ["--data-dir", "{file}"], 2, "--data-dir expects a folder, but" },
+        { ["--data-dir", ""], 2, "--data-dir expects a folder; got an empty value" },
+        { ["--record", "{file}/rec.txt"], 2, "--record '" },
+        { ["--screenshot", "{file}/shot.png"], 2, "--screenshot '" },
+        { ["--dump", "{file}/d.yaml"], 2, "--dump '" },
+        { ["--replay", "{dir}/missing.input"], 2, "the input script cannot be read" },
+        { ["--replay", "{binary}"], 2, "The input script cannot be played" },
+        { ["--content", "{dir}"], 1, "the build settings file does not exist" },
+        { ["--content", "{broken}"], 1, "scenes/menu.yaml:1:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void BadCommandLine_ExitsNonZero_WithOneClearLine_AndNoStackTrace(string[] args, int code, string first)
+    {
+        Directory.CreateDirectory(_data);
+        string file = Path.Combine(_data, "a-file"), dir = Path.Combine(_data, "empty"), binary = Path.Combine(_data, "binary.input");
+        File.WriteAllText(file, "not a folder");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(binary, [0x30, 0x20, 0x1B, 0x5B, 0x32, 0x4A, 0x07, 0x00, 0xFF, 0x0A]);
+        string broken = Path.Combine(_data, "broken", "content");
+        CopyContent(broken);
+        File.WriteAllText(Path.Combine(broken, "scenes", "menu.yaml"), "objects: [" + new string('{', 5000));
+        string[] expanded = args.Select(a => a.Replace("{file}", file).Replace("{dir}", dir).Replace("{binary}", binary).Replace("{broken}", broken)).ToArray();
+        bool ownDataDir = args.Contains("--data-dir");
+
+        string[] run = args.Contains("--frames") ? ["--headless", .. expanded] : ["--headless", "--frames", "3", .. expanded];
+        var r = GameProcess.Run(null, ownDataDir ? "" : Path.Combine(_data, "data"), run);
+
+        string[] lines = (r.Error + r.Output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.Contains("[Info]")).ToArray();
+        Assert.True(r.ExitCode == code, $"exit {r.ExitCode}:\n{r.Error}{r.Output}");
+        Assert.True(lines.Length > 0 && lines[0].Contains(first, StringComparison.Ordinal), string.Join("\n", lines));
+        Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception:"));
+        Assert.DoesNotContain(lines[0], c => char.IsControl(c));
     }
 
-    [Fact]
-    public void SceneNotInTheBuild_FallsBackToTheStartScene()
+    private static void CopyContent(string to)
     {
-        var r = GameProcess.Run(null, _data, "--headless", "--frames", "5", "--scene", "9999");
-        Assert.Equal(0, r.ExitCode);
-        Assert.Contains("9999", r.Error + r.Output);
+        string from = ContentPaths.Find(AppContext.BaseDirectory);
+        foreach (string d in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
+        foreach (string f in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
     }
 
     [Theory]

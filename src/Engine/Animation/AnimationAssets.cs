@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using System.Reflection;
 
 namespace Bladewalk.Engine.Animation;
@@ -76,9 +77,32 @@ public sealed class AnimationAssets
         if (_clips.TryGetValue(name, out AnimationClip? c)) return c;
         string? file = FileOf("clips", name);
         if (file is null) return null;
-        c = ClipReader.Read(File.ReadAllText(file), file);
+        c = ReadAsset(file, text => ClipReader.Read(text, file));
         _clips[name] = c;
         return c;
+    }
+
+    /// <summary>Reads an asset file within the content limits; whatever goes wrong is an <see cref="AnimationAssetException"/> naming the file.</summary>
+    private static T ReadAsset<T>(string file, Func<string, T> read)
+    {
+        string text;
+        try
+        {
+            text = YamlLimits.ReadFile(file, file);
+        }
+        catch (ContentException ex)
+        {
+            ContentError e = ex.Errors[0];
+            throw new AnimationAssetException(file, e.Line, e.Column, e.Message);
+        }
+        try
+        {
+            return read(text);
+        }
+        catch (Exception ex) when (ex is not (AnimationAssetException or OutOfMemoryException))
+        {
+            throw new AnimationAssetException(file, 1, 1, $"the file cannot be read ({ex.GetType().Name}: {ex.Message}).");
+        }
     }
 
     /// <summary>A clip by asset name; throws when missing.</summary>
@@ -91,7 +115,7 @@ public sealed class AnimationAssets
         if (_controllers.TryGetValue(name, out AnimatorController? c)) return c;
         string? file = FileOf("animators", name);
         if (file is null) return null;
-        c = ControllerReader.Read(File.ReadAllText(file), file, this);
+        c = ReadAsset(file, text => ControllerReader.Read(text, file, this));
         _controllers[name] = c;
         return c;
     }
@@ -106,7 +130,7 @@ public sealed class AnimationAssets
         if (_rigs.TryGetValue(name, out RigDefinition? r)) return r;
         string? file = FileOf("rigs", name);
         if (file is null) return null;
-        r = RigReader.Read(File.ReadAllText(file), file);
+        r = ReadAsset(file, text => RigReader.Read(text, file));
         _rigs[name] = r;
         return r;
     }

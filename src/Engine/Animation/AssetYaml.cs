@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using System.Globalization;
 using Bladewalk.Engine.Core;
 using YamlDotNet.Core;
@@ -19,6 +20,9 @@ internal sealed class AssetYaml
     /// <summary>Parses a document whose root must be a mapping.</summary>
     public YamlMappingNode Root(string text)
     {
+        // The tree reader recurses and shares aliased nodes: check depth, sizes and expansion first.
+        if (YamlLimits.Check(text, Source) is { } limit)
+            throw new AnimationAssetException(Source, limit.Line, limit.Column, limit.Message);
         var stream = new YamlStream();
         try
         {
@@ -26,7 +30,7 @@ internal sealed class AssetYaml
         }
         catch (YamlException ex)
         {
-            throw new AnimationAssetException(Source, (int)ex.Start.Line, (int)ex.Start.Column, "not valid YAML: " + ex.Message);
+            throw new AnimationAssetException(Source, System.Math.Max(1, (int)ex.Start.Line), System.Math.Max(1, (int)ex.Start.Column), "not valid YAML: " + YamlLimits.CleanMessage(ex.Message));
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
             throw new AnimationAssetException(Source, 1, 1, "the file must be a mapping of keys to values.");

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using System.Globalization;
 
 namespace Bladewalk.Engine.Content;
@@ -58,7 +59,7 @@ public sealed class BuildSettings
         string full = Path.GetFullPath(path);
         string display = DisplayPath(full);
         if (!File.Exists(full)) throw new ContentException(new ContentError(display, 0, 0, "the build settings file does not exist."));
-        return Parse(File.ReadAllText(full), full, display);
+        return Parse(YamlLimits.ReadFile(full, display), full, display);
     }
 
     /// <summary>Reads build settings from text; scene files are looked for next to <paramref name="path"/>.</summary>

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 namespace Bladewalk.Engine.Content;
 
 /// <summary>
@@ -47,7 +48,7 @@ public sealed class ContentLoader
         string display = DisplayPath(full);
         if (!File.Exists(full)) throw new ContentException(new ContentError(display, 0, 0, "the scene file does not exist."));
         DateTime stamp = File.GetLastWriteTimeUtc(full);
-        SceneContent scene = Compile(File.ReadAllText(full), display, (full, stamp));
+        SceneContent scene = Compile(YamlLimits.ReadFile(full, display), display, (full, stamp));
         _scenes[full] = scene;
         return scene;
     }
@@ -151,7 +152,7 @@ public sealed class ContentLoader
             path = TemplatePath(name);
             if (!File.Exists(path)) return null;
             stamp = File.GetLastWriteTimeUtc(path);
-            text = File.ReadAllText(path);
+            text = YamlLimits.ReadFile(path, DisplayPath(path));
             display = DisplayPath(path);
         }
         var d = new Diagnostics();

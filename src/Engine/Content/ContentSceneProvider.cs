@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using Bladewalk.Engine.Core;
 
 namespace Bladewalk.Engine.Content;
@@ -38,6 +39,9 @@ public sealed class ContentSceneProvider : ISceneProvider
             ?? throw new KeyNotFoundException($"Scene {buildIndex} is not in the build ({BuildSettings.FilePath}).");
         return Loader.LoadScene(scene.File);
     }
+
+    /// <inheritdoc/>
+    public void Prepare(int buildIndex) => Load(buildIndex);
 
     /// <summary>Builds the scene's objects into the world; its warnings go to the world's log.</summary>
     public void Build(World world, int buildIndex)

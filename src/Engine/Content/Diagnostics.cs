@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 namespace Bladewalk.Engine.Content;
 
 /// <summary>Errors and warnings gathered while reading content, so one run reports them all.</summary>
@@ -15,7 +16,7 @@ internal sealed class Diagnostics
     public bool HasErrors => _errors.Count > 0;
     public bool Truncated { get; private set; }
 
-    public void Error(ContentNode node, string message) => Error(ContentError.At(node, message));
+    public void Error(ContentNode node, string message) => Error(new ContentError(node.File, node.Line, node.Column, message));
 
     public void Error(ContentError error)
     {
@@ -25,7 +26,7 @@ internal sealed class Diagnostics
         _errors.Add(error);
     }
 
-    public void Warning(ContentNode node, string message) => Warning(ContentError.At(node, message));
+    public void Warning(ContentNode node, string message) => Warning(new ContentError(node.File, node.Line, node.Column, message));
 
     public void Warning(ContentError warning)
     {

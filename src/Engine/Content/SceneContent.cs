@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using Bladewalk.Engine.Core;
 
 namespace Bladewalk.Engine.Content;

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 namespace Bladewalk.Engine.Content;
 
 /// <summary>A template file as read (cached by the loader): its hierarchy, or null with the errors that stopped it.</summary>

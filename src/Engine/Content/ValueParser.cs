@@ -64,6 +64,11 @@ internal sealed class ValueParser
             if (ReflectionFacts.ObsoleteMessage(field.Field) is { } obsolete)
                 _diagnostics.Warning(e.Key, $"{owner.Member(field.Name)} is obsolete: {(obsolete.Length > 0 ? obsolete : "remove it")}.");
             ValueSpec? value = Parse(e.Value, field.Type, owner.Member(field.Name));
+            if (value is ConstantValue c && field.Field.GetCustomAttribute<ContentCheckAttribute>() is { } check && check.Problem(c.Value) is { } expected)
+            {
+                _diagnostics.Error(e.Value, $"{owner.Member(field.Name)} expects {expected}, found {e.Value.Describe()}.");
+                continue;
+            }
             if (value is not null) list.Add(new FieldSpec(field, value, e.Key));
         }
         return list;
@@ -207,20 +212,19 @@ internal sealed class ValueParser
     public double ReadDouble(ContentNode node)
     {
         string v = Plain(node, "a number");
-        switch (v)
-        {
-            case ".inf" or "+.inf" or ".Inf" or "+.Inf": return double.PositiveInfinity;
-            case "-.inf" or "-.Inf": return double.NegativeInfinity;
-        }
-        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || double.IsNaN(d))
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d)
+            && !double.TryParse(v.Replace(".inf", "Infinity", StringComparison.OrdinalIgnoreCase).Replace(".nan", "NaN", StringComparison.OrdinalIgnoreCase),
+                NumberStyles.Float, CultureInfo.InvariantCulture, out d))
             throw new ContentValueException(node, "a number");
+        // Infinities and NaN would spread through positions and physics; no content value needs one.
+        if (!double.IsFinite(d)) throw new ContentValueException(node, "a finite number", "infinite and NaN values are not allowed in content");
         return d;
     }
 
     public float ReadFloat(ContentNode node)
     {
         double d = ReadDouble(node);
-        if (double.IsFinite(d) && System.Math.Abs(d) > float.MaxValue) throw new ContentValueException(node, "a number within the range of float");
+        if (System.Math.Abs(d) > float.MaxValue) throw new ContentValueException(node, "a number within the range of float");
         return (float)d;
     }
 

@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using Bladewalk.Engine.Services;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
@@ -8,11 +8,17 @@ namespace Bladewalk.Engine.Content;
 /// Reads YAML text into positioned <see cref="ContentNode"/>s. Stricter than YAML itself where that
 /// catches mistakes: a key twice in one mapping, a second document and explicit tags are errors.
 /// </summary>
-internal static partial class YamlReader
+internal static class YamlReader
 {
     /// <summary>Reads one document; null (with an error recorded) when the text is not usable YAML.</summary>
     public static ContentNode? Read(string text, string file, Diagnostics diagnostics)
     {
+        // Limits first, so the tree below is only built for a file of bounded depth and size.
+        if (YamlLimits.Check(text, file) is { } limit)
+        {
+            diagnostics.Error(limit);
+            return null;
+        }
         try
         {
             var parser = new Parser(new StringReader(text));
@@ -20,7 +26,7 @@ internal static partial class YamlReader
             parser.Consume<StreamStart>();
             if (parser.TryConsume<StreamEnd>(out _))
             {
-                diagnostics.Error(new ContentError(file, 0, 0, "the file is empty."));
+                diagnostics.Error(new ContentError(file, 1, 1, "the file is empty."));
                 return null;
             }
             parser.Consume<DocumentStart>();
@@ -32,7 +38,7 @@ internal static partial class YamlReader
         }
         catch (YamlException ex)
         {
-            diagnostics.Error(new ContentError(file, Line(ex.Start), Col(ex.Start), "YAML syntax: " + CleanMessage(ex.Message)));
+            diagnostics.Error(YamlLimits.Error(file, ex.Start, "YAML syntax: " + YamlLimits.CleanMessage(ex.Message)));
             return null;
         }
     }
@@ -103,10 +109,4 @@ internal static partial class YamlReader
 
     private static int Line(Mark m) => (int)m.Line;
     private static int Col(Mark m) => (int)m.Column;
-
-    /// <summary>YamlDotNet prefixes its messages with the marks; ours carry the place already.</summary>
-    private static string CleanMessage(string message) => MarkPrefix().Replace(message, "").Trim();
-
-    [GeneratedRegex(@"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\):\s*")]
-    private static partial Regex MarkPrefix();
 }

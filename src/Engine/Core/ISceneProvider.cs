@@ -14,4 +14,10 @@ public interface ISceneProvider
 
     /// <summary>Creates the scene's objects in the (empty) world.</summary>
     void Build(World world, int buildIndex);
+
+    /// <summary>Reads and checks the scene before the current one is unloaded; throws when it cannot be
+    /// built, so a broken scene never replaces a running one. Does nothing by default.</summary>
+    void Prepare(int buildIndex)
+    {
+    }
 }

@@ -2,7 +2,7 @@ namespace Bladewalk.Engine.Core;
 
 /// <summary>
 /// Loads scenes by build index. A load replaces the whole scene at the end of the frame; an index the
-/// build lacks is logged and refused, and the current scene keeps running.
+/// build lacks, or a scene that cannot be read, is logged and refused, and the current scene keeps running.
 /// </summary>
 public sealed class SceneManager
 {
@@ -51,18 +51,25 @@ public sealed class SceneManager
         return true;
     }
 
-    /// <summary>Loads a scene at once (used at start-up and by tests; game code uses <see cref="LoadScene"/>).</summary>
-    public bool LoadNow(int buildIndex)
-    {
-        if (!LoadScene(buildIndex)) return false;
-        ApplyPending();
-        return true;
-    }
+    /// <summary>Loads a scene at once (used at start-up and by tests; game code uses <see cref="LoadScene"/>).
+    /// False when the build lacks the index or the scene could not be built (logged).</summary>
+    public bool LoadNow(int buildIndex) => LoadScene(buildIndex) && ApplyPending();
 
-    internal void ApplyPending()
+    /// <summary>Carries out a requested load; false when its scene could not be read or built.</summary>
+    internal bool ApplyPending()
     {
-        if (_pending is not int index) return;
+        if (_pending is not int index) return true;
         _pending = null;
+        try
+        {
+            Provider.Prepare(index);
+        }
+        catch (Exception ex)
+        {
+            string current = ActiveSceneIndex < 0 ? "" : $"; scene {ActiveSceneIndex} goes on";
+            _world.Log.Error($"Scene {index} ('{Provider.NameOf(index)}') cannot be loaded{current}: {ex.Message}");
+            return false;
+        }
         _world.UnloadAll();
         ActiveSceneIndex = index;
         ActiveSceneName = Provider.NameOf(index);
@@ -71,10 +78,12 @@ public sealed class SceneManager
         try
         {
             Provider.Build(_world, index);
+            return true;
         }
         catch (Exception ex)
         {
             _world.Log.Error($"Scene {index} ('{ActiveSceneName}') failed to build: {ex.Message}");
+            return false;
         }
         finally
         {

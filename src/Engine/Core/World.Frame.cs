@@ -5,6 +5,7 @@ namespace Bladewalk.Engine.Core;
 public sealed partial class World
 {
     private readonly RawInput _noInput = new();
+    private readonly Dictionary<(Type System, Type Error), int> _stepErrors = new();
 
     /// <summary>Frames completed since the world began.</summary>
     public long FramesRun { get; private set; }
@@ -67,7 +68,21 @@ public sealed partial class World
         RunPendingStarts();
         RunList(_fixedUpdate, HandlerMask.FixedUpdate);
         Phase = EnginePhase.Physics;
-        foreach (EngineSystem s in _systems) s.FixedStep(Time.fixedDeltaTime);
+        foreach (EngineSystem s in _systems)
+        {
+            // A solver failure (say, a body driven to an absurd speed) ends this step, not the game.
+            try { s.FixedStep(Time.fixedDeltaTime); }
+            catch (Exception ex) { ReportStepError(s, ex); }
+        }
+    }
+
+    private void ReportStepError(EngineSystem system, Exception ex)
+    {
+        var key = (system.GetType(), ex.GetType());
+        _stepErrors.TryGetValue(key, out int count);
+        _stepErrors[key] = count + 1;
+        if (count == 0)
+            Log.Error($"The {system.GetType().Name} step failed and ended there ({ex.GetType().Name}: {ex.Message}); later failures of this kind are counted, not logged.");
     }
 
     private void RunList(HandlerList list, HandlerMask handler)

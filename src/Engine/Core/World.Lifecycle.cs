@@ -201,5 +201,8 @@ public sealed partial class World
         foreach (var ((c, handler, kind), count) in _errors)
             if (count > 1)
                 Log.Warning($"{c.GetType().Name}.{handler} failed with {kind.Name} {count} times in all.");
+        foreach (var ((system, kind), count) in _stepErrors)
+            if (count > 1)
+                Log.Warning($"The {system.Name} step failed with {kind.Name} {count} times in all.");
     }
 }

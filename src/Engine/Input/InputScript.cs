@@ -38,21 +38,68 @@ public sealed class InputScript
         return new InputScriptParser(fileName).Parse(text);
     }
 
-    /// <summary>Reads a script file.</summary>
-    /// <exception cref="InputScriptException">The file cannot be read (line 0) or is not a valid script.</exception>
+    /// <summary>The largest script file read, in bytes (an hour's recording is a few megabytes).</summary>
+    public const long MaxFileBytes = 16 << 20;
+
+    /// <summary>The longest line read, in characters.</summary>
+    public const int MaxLineChars = 4096;
+
+    /// <summary>Reads a script file line by line, within <see cref="MaxFileBytes"/> and <see cref="MaxLineChars"/>.</summary>
+    /// <exception cref="InputScriptException">The file cannot be read (line 0), is too large, or is not a valid script.</exception>
     public static InputScript Load(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(path, new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+            if (reader.BaseStream.CanSeek && reader.BaseStream.Length > MaxFileBytes)
+            {
+                throw new InputScriptException(path, 0, 0, $"the input script is {reader.BaseStream.Length:N0} bytes; a script may hold at most {MaxFileBytes:N0}");
+            }
+
+            return new InputScriptParser(path).Parse(Lines(reader, path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException(path, 0, 0, $"the input script cannot be read: {e.Message}");
         }
+    }
 
-        return Parse(text, path);
+    /// <summary>The lines of a stream, each at most <see cref="MaxLineChars"/> long, at most <see cref="MaxFileBytes"/> characters in all.</summary>
+    private static IEnumerable<string> Lines(TextReader reader, string path)
+    {
+        var line = new System.Text.StringBuilder();
+        var buffer = new char[8192];
+        long total = 0;
+        var number = 1;
+        int n;
+        while ((n = reader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += n;
+            if (total > MaxFileBytes)
+            {
+                throw new InputScriptException(path, number, 1, $"the input script goes on past {MaxFileBytes:N0} characters; a script may hold at most that");
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                if (buffer[i] == '\n')
+                {
+                    yield return line.ToString();
+                    line.Clear();
+                    number++;
+                }
+                else if (line.Length == MaxLineChars)
+                {
+                    throw new InputScriptException(path, number, MaxLineChars + 1, $"the line is longer than {MaxLineChars} characters");
+                }
+                else
+                {
+                    line.Append(buffer[i]);
+                }
+            }
+        }
+
+        yield return line.ToString();
     }
 
     /// <summary>The frame time the script sets for <paramref name="frame"/> (the latest <c>dt</c> at or

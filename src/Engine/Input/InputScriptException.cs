@@ -6,12 +6,39 @@ public sealed class InputScriptException : Exception
 {
     /// <summary>Creates the error.</summary>
     public InputScriptException(string fileName, int line, int column, string problem)
-        : base($"{fileName}:{line}:{column}: {problem}")
+        : base($"{Printable(fileName, 200)}:{line}:{column}: {Printable(problem, MaxProblem)}")
     {
         FileName = fileName;
         Line = line;
         Column = column;
-        Problem = problem;
+        Problem = Printable(problem, MaxProblem);
+    }
+
+    private const int MaxProblem = 400;
+
+    /// <summary>Text fit for a message: control characters (and every other unprintable one) shown as
+    /// <c>\xNN</c> or <c>\uNNNN</c>, and cut to <paramref name="max"/> characters, since a script may be any bytes.</summary>
+    public static string Printable(string text, int max)
+    {
+        var sb = new System.Text.StringBuilder(System.Math.Min(text.Length, max) + 8);
+        foreach (var c in text)
+        {
+            if (sb.Length >= max)
+            {
+                return sb.Append('…').ToString();
+            }
+
+            if (char.IsControl(c) || char.IsSurrogate(c) || c is '\uFFFD' or '\uFEFF')
+            {
+                sb.Append(c < 0x100 ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.ToString();
     }
 
     /// <summary>The script's file name as given to the parser.</summary>

@@ -25,13 +25,19 @@ internal sealed class InputScriptParser
         _file = fileName;
     }
 
-    public InputScript Parse(string text)
+    /// <summary>The highest frame a script may name (about 19 days at 60 frames a second), so a range's end plus one still fits.</summary>
+    public const int MaxFrame = 100_000_000;
+
+    public InputScript Parse(string text) => Parse(text.Split('\n'));
+
+    /// <summary>Parses lines as they come (a file is streamed, never read whole).</summary>
+    public InputScript Parse(IEnumerable<string> lines)
     {
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var number = 0;
+        foreach (var text in lines)
         {
-            _line = i + 1;
-            Tokenize(lines[i]);
+            _line = ++number;
+            Tokenize(text);
             if (_tokens.Count > 0)
             {
                 ParseLine();
@@ -170,8 +176,8 @@ internal sealed class InputScriptParser
 
     private void AddScreen(int frame, int column)
     {
-        var width = Int("a screen width in pixels", 0);
-        var height = Int("a screen height in pixels", 0);
+        var width = Int("a screen width of 1 pixel or more", 1);
+        var height = Int("a screen height of 1 pixel or more", 1);
         Add(frame, InputEventKind.Screen, width, height, 0, column);
     }
 
@@ -196,9 +202,9 @@ internal sealed class InputScriptParser
 
     private int ParseFrame(string text, int column)
     {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame > MaxFrame)
         {
-            throw Error(_line, column, $"expected a frame number like 10 or a range like 10-70, found '{text}'");
+            throw Error(_line, column, $"expected a frame number from 0 to {MaxFrame} like 10, or a range like 10-70, found '{text}'");
         }
 
         return frame;
@@ -311,8 +317,8 @@ internal sealed class InputScriptParser
             case "stick":
                 _pos++;
                 var stick = Named(InputNames.Sticks, "a stick: left or right");
-                var x = Float("the stick's x, -1 to 1");
-                var y = Float("the stick's y, -1 to 1 (up positive)");
+                var x = Float("the stick's x, -1 to 1", -1f, 1f);
+                var y = Float("the stick's y, -1 to 1 (up positive)", -1f, 1f);
                 Add(from, InputEventKind.PadStick, stick, x, y, verbColumn);
                 if (range is { } r)
                 {
@@ -392,10 +398,10 @@ internal sealed class InputScriptParser
         return index >= 0 ? index : throw Error(_line, column, $"expected {what}, found '{text}'");
     }
 
-    private float Float(string what)
+    private float Float(string what, float min = float.MinValue, float max = float.MaxValue)
     {
         var (text, column) = Next(what);
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value < min || value > max)
         {
             throw Error(_line, column, $"expected {what}, found '{text}'");
         }

@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Core;
+
 namespace Bladewalk.Engine.Physics;
 
 /// <summary>A box collider: a centre and a size in the object's frame, scaled by the object's scale.</summary>
@@ -7,6 +9,7 @@ public sealed class BoxCollider : Collider
     public Vec3 center;
 
     /// <summary>Full size of the box in the object's frame.</summary>
+    [ValueRange(0, 100_000)]
     public Vec3 size = Vec3.One;
 
     internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)

@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Core;
+
 namespace Bladewalk.Engine.Physics;
 
 /// <summary>
@@ -13,12 +15,15 @@ public sealed class CapsuleCollider : Collider
     public Vec3 center;
 
     /// <summary>Radius before scaling.</summary>
+    [ValueRange(0, 100_000)]
     public float radius = 0.5f;
 
     /// <summary>Height from end to end before scaling (at least twice the radius).</summary>
+    [ValueRange(0, 100_000)]
     public float height = 2f;
 
     /// <summary>The axis of the capsule: 0 = x, 1 = y, 2 = z.</summary>
+    [ValueRange(0, 2)]
     public int direction = 1;
 
     internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)

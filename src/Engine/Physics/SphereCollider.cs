@@ -1,3 +1,5 @@
+using Bladewalk.Engine.Core;
+
 namespace Bladewalk.Engine.Physics;
 
 /// <summary>A sphere collider; its radius scales with the largest axis of the object's scale.</summary>
@@ -7,6 +9,7 @@ public sealed class SphereCollider : Collider
     public Vec3 center;
 
     /// <summary>Radius before scaling.</summary>
+    [ValueRange(0, 100_000)]
     public float radius = 0.5f;
 
     internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)

@@ -19,6 +19,7 @@ public sealed class MeshRenderer : Renderer, IMeshShapeSource
     /// <summary>Colour of the starting material (when no shared material is given).</summary>
     public Color color = Color.white;
     /// <summary>Texture recipe of the starting material; empty for none.</summary>
+    [TextureRecipe]
     public string texture = "";
     /// <summary>Tiling of the starting material's texture.</summary>
     public Vec2 textureScale = Vec2.One;

@@ -172,35 +172,65 @@ public sealed class Texture2D
     /// Builds a texture from a recipe: "solid C", "checker N A B", "gradient BOTTOM TOP", "noise SEED A B",
     /// "stripes N A B" or "bar FILLED EMPTY", colours as #RRGGBB[AA]; an optional last word "@SIZE" sets the size.
     /// </summary>
+    /// <exception cref="FormatException">The text is not a recipe (see <see cref="RecipeProblem"/>).</exception>
     public static Texture2D Parse(string recipe)
     {
-        string[] w = recipe.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        int size = 64;
-        if (w.Length > 1 && w[^1].StartsWith('@'))
+        if (RecipeProblem(recipe) is { } problem) throw new FormatException($"'{recipe}' is not a texture recipe: expected {problem}.");
+        string[] w = Words(recipe, out int size);
+        Texture2D t = w[0].ToLowerInvariant() switch
         {
-            size = Int(w[^1][1..], recipe);
-            w = w[..^1];
-        }
-        if (w.Length == 0) throw Bad(recipe);
-        Texture2D t = (w[0].ToLowerInvariant(), w.Length) switch
-        {
-            ("solid", 2) => Solid(Color.Parse(w[1]), size),
-            ("checker", 4) => Checker(Int(w[1], recipe), Color.Parse(w[2]), Color.Parse(w[3]), size),
-            ("gradient", 3) => Gradient(Color.Parse(w[1]), Color.Parse(w[2]), size),
-            ("noise", 4) => Noise(Int(w[1], recipe), Color.Parse(w[2]), Color.Parse(w[3]), size),
-            ("stripes", 4) => Stripes(Int(w[1], recipe), Color.Parse(w[2]), Color.Parse(w[3]), size),
-            ("bar", 3) => Bar(Color.Parse(w[1]), Color.Parse(w[2]), size),
-            _ => throw Bad(recipe),
+            "solid" => Solid(Color.Parse(w[1]), size),
+            "checker" => Checker(Int(w[1]), Color.Parse(w[2]), Color.Parse(w[3]), size),
+            "gradient" => Gradient(Color.Parse(w[1]), Color.Parse(w[2]), size),
+            "noise" => Noise(Int(w[1]), Color.Parse(w[2]), Color.Parse(w[3]), size),
+            "stripes" => Stripes(Int(w[1]), Color.Parse(w[2]), Color.Parse(w[3]), size),
+            _ => Bar(Color.Parse(w[1]), Color.Parse(w[2]), size),
         };
         t.name = recipe;
         return t;
     }
 
-    private static int Int(string s, string recipe) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : throw Bad(recipe);
+    /// <summary>What is wrong with a recipe (as "expected …" words), or null when <see cref="Parse"/> accepts it.
+    /// Checks without making the texture, so the content loader can refuse a bad one with its place.</summary>
+    public static string? RecipeProblem(string recipe)
+    {
+        const string forms = "one of: solid C | checker N A B | gradient BOTTOM TOP | noise SEED A B | stripes N A B | bar FILLED EMPTY, colours as #RRGGBB, optionally ending in @SIZE";
+        string[] w = Words(recipe, out int size);
+        if (size is < 1 or > MaxRecipeSize) return $"a size after '@' from 1 to {MaxRecipeSize}";
+        if (w.Length == 0) return forms;
+        (int colours, bool count) = (w[0].ToLowerInvariant(), w.Length) switch
+        {
+            ("solid", 2) => (1, false),
+            ("gradient", 3) or ("bar", 3) => (2, false),
+            ("checker", 4) or ("noise", 4) or ("stripes", 4) => (2, true),
+            _ => (-1, false),
+        };
+        if (colours < 0) return forms;
+        // A seed is any positive number; cells and stripes must fit in the texture's width.
+        int most = w[0].Equals("noise", StringComparison.OrdinalIgnoreCase) ? int.MaxValue : size;
+        if (count && (Int(w[1]) < 1 || Int(w[1]) > most)) return $"a whole number from 1 to {most} after '{w[0]}'";
+        for (int i = w.Length - colours; i < w.Length; i++)
+            if (!Color.TryParse(w[i], out _)) return $"a colour as #RRGGBB or #RRGGBBAA instead of '{w[i]}'";
+        return null;
+    }
 
-    private static FormatException Bad(string recipe) => new(
-        $"'{recipe}' is not a texture recipe; write one of: solid C | checker N A B | gradient BOTTOM TOP | noise SEED A B | stripes N A B | bar FILLED EMPTY, colours as #RRGGBB, optionally ending in @SIZE.");
+    private const int MaxRecipeSize = 4096;
+
+    private static string[] Words(string recipe, out int size)
+    {
+        string[] w = recipe.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        size = 64;
+        if (w.Length > 1 && w[^1].StartsWith('@'))
+        {
+            size = Int(w[^1][1..]);
+            w = w[..^1];
+        }
+        return w;
+    }
+
+    // -1 for anything that is not a whole number in range, which every check refuses.
+    private static int Int(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 

@@ -8,10 +8,13 @@ namespace Bladewalk.Engine.Services;
 /// then rename it over the target (one atomic step on every platform we ship), keeping the previous
 /// file as a backup.
 /// </summary>
+/// <remarks>Every write uses a temporary file of its own (process id and a random part in the name),
+/// created new, so two writers never share or remove each other's temporary file.</remarks>
 internal static class AtomicFile
 {
-    /// <summary>The temporary file used while writing <paramref name="path"/>.</summary>
-    public static string TempPathOf(string path) => path + ".tmp";
+    /// <summary>A fresh temporary file name for one write of <paramref name="path"/>.</summary>
+    public static string NewTempPath(string path) =>
+        $"{path}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp";
 
     /// <summary>Writes <paramref name="contents"/> (UTF-8, no byte-order mark) to <paramref name="path"/>,
     /// moving the previous file to <paramref name="backupPath"/>. Throws on failure, after removing
@@ -24,12 +27,14 @@ internal static class AtomicFile
     /// Throws on failure, after removing the temporary file; the target is then untouched.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> contents, string? backupPath)
     {
-        var tmp = TempPathOf(path);
+        var tmp = NewTempPath(path);
+        var created = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
@@ -45,8 +50,60 @@ internal static class AtomicFile
         }
         catch
         {
-            TryDelete(tmp);
+            if (created)
+            {
+                TryDelete(tmp);
+            }
+
             throw;
+        }
+    }
+
+    /// <summary>Removes temporary files of <paramref name="path"/> left by writes that never finished (the
+    /// process was killed mid-write): only those whose writing process no longer runs, so a live
+    /// writer's file is never touched.</summary>
+    public static void RemoveStaleTemporaryFiles(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path)!;
+            var prefix = Path.GetFileName(path) + ".";
+            if (!Directory.Exists(dir))
+            {
+                return;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                var middle = Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                var dash = middle.IndexOf('-');
+                if (dash > 0 && middle.Length - dash - 1 == 8 && int.TryParse(middle[..dash], out var pid) && !IsRunning(pid))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start; they hold nothing that is needed.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -54,14 +111,11 @@ internal static class AtomicFile
     {
         try
         {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
+            File.Delete(path);
         }
         catch (Exception)
         {
-            // Left behind; the next write overwrites it.
+            // Left behind under a name no other write uses.
         }
     }
 }

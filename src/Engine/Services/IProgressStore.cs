@@ -30,4 +30,7 @@ public interface IProgressStore
     /// <summary>Saves the values if anything changed. Never throws; a save that fails stays dirty and
     /// is tried again at the next flush.</summary>
     void Flush();
+
+    /// <summary>Why progress is not being saved right now (shown to the player), or null while saving works.</summary>
+    string? SaveProblem => null;
 }

@@ -28,9 +28,11 @@ public sealed class MemoryProgressStore : ProgressStoreBase
     {
         if (FailSaves)
         {
+            SaveProblem = "saving is switched off";
             return false;
         }
 
+        SaveProblem = null;
         Saved = new SortedDictionary<string, int>(values.ToDictionary(), StringComparer.Ordinal);
         SaveCount++;
         return true;

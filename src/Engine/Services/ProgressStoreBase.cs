@@ -73,6 +73,9 @@ public abstract class ProgressStoreBase : IProgressStore
     }
 
     /// <inheritdoc />
+    public string? SaveProblem { get; protected set; }
+
+    /// <inheritdoc />
     public void Flush()
     {
         if (IsDirty && Save(Values))
@@ -81,7 +84,8 @@ public abstract class ProgressStoreBase : IProgressStore
         }
     }
 
-    /// <summary>Persists <paramref name="values"/>; returns false (without throwing) when that failed.</summary>
+    /// <summary>Persists <paramref name="values"/>; returns false (without throwing) when that failed,
+    /// having set <see cref="SaveProblem"/>, and clears it on success.</summary>
     protected abstract bool Save(IReadOnlyDictionary<string, int> values);
 
     /// <summary>Replaces the contents at load time; <paramref name="dirty"/> says whether they still need saving.</summary>

@@ -50,7 +50,14 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
     /// <summary>The GUI pass's handler: behaviours implementing <see cref="IGuiHandler"/>.</summary>
     public static readonly HandlerKind GuiHandler = new(typeof(IGuiHandler), nameof(IGuiHandler.OnGui));
 
-    internal UiSystem(World world) : base(world) => Gui = new Gui(world);
+    internal UiSystem(World world) : base(world)
+    {
+        Gui = new Gui(world);
+        SaveNotice = new SaveNotice(world, Gui);
+    }
+
+    /// <summary>The strip that tells the player while progress is not being saved.</summary>
+    public SaveNotice SaveNotice { get; }
 
     /// <inheritdoc/>
     public static UiSystem Create(World world) => new(world);

@@ -64,7 +64,7 @@ public sealed class BuildSettingsTests
     }
 
     [Fact]
-    public void Provider_BuildsByIndex_CachesScenes_AndLogsABrokenSceneInsteadOfCrashing()
+    public void Provider_BuildsByIndex_CachesScenes_AndABrokenSceneKeepsTheCurrentOne()
     {
         using var kit = new ContentKit();
         kit.Scene("menu", "objects:\n  - name: Menu\n");
@@ -81,10 +81,12 @@ public sealed class BuildSettingsTests
         var headless = new HeadlessWorld(provider);
         Assert.True(headless.World.Scenes.LoadNow(0));
         Assert.NotNull(headless.World.FindByPath("Menu"));
-        headless.World.Scenes.LoadNow(4);
+        Assert.False(headless.World.Scenes.LoadNow(4));
         LogLine error = Assert.Single(headless.Log.OfLevel(LogLevel.Error));
+        Assert.Contains("scene 0 goes on", error.Message);
         Assert.Contains("content/scenes/broken.yaml:3:18: unknown component type 'Nope'", error.Message);
-        Assert.Null(headless.World.FindByPath("Menu"));
+        Assert.NotNull(headless.World.FindByPath("Menu"));
+        Assert.Equal(0, headless.World.Scenes.ActiveSceneIndex);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using System.Runtime.CompilerServices;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;

@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using Bladewalk.Engine.Content;
 
 namespace Bladewalk.Engine.Tests.Content;
@@ -47,6 +48,20 @@ public sealed class LoaderErrorTests
         { Head + "    overrides: {}\n", "'overrides' belongs to a template instance", 7, 16 },
         { Head + "  - name: [unclosed\n", "YAML syntax", 8, 1 },
         { "objects:\n  - name: A\nextra: 1\n", "a scene file has no key 'extra'", 3, 1 },
+        // Hostile files: each is one error at its place, never a crash, a hang or an endless expansion.
+        { Head + "      - Probe: {speed: .inf}\n", "expects a finite number, found '.inf'; infinite and NaN values are not allowed", 7, 24 },
+        { Head + "      - Probe: {speed: 1e309}\n", "expects a finite number, found '1e309'", 7, 24 },
+        { Head + "    position: [1e309, 0.5, 0]\n", "expects a finite number, found '1e309'", 7, 16 },
+        { Head + "      - Probe: {offset: [0, -Infinity, 0]}\n", "expects a finite number, found '-Infinity'", 7, 29 },
+        { Head + "      - Probe: {speed: " + new string('[', 30_000) + "\n", "nested more than 64 levels deep", 7, 82 },
+        { "a: &a [x, x, x, x, x, x, x, x, x, x]\nb: &b [*a, *a, *a, *a, *a, *a, *a, *a, *a, *a]\nc: &c [*b, *b, *b, *b, *b, *b, *b, *b, *b, *b]\nd: &d [*c, *c, *c, *c, *c, *c, *c, *c, *c, *c]\ne: &e [*d, *d, *d, *d, *d, *d, *d, *d, *d, *d]\nf: [*e, *e, *e, *e, *e, *e, *e, *e, *e, *e]\nobjects: []\n", "the aliases expand the file to more than", 6, 5 },
+        { Head + "      - Probe: {speed: 1\n", "YAML syntax", 8, 1 },
+        { Head + "      - Probe: {words: " + new string('w', 70_000) + "}\n", "a value of 70,000 characters", 7, 24 },
+        { Head + "      - BoxCollider: {size: [1, -2, 1]}\n", "field 'size' of BoxCollider expects each part from 0 to 100000, found a list of 3", 7, 29 },
+        { Head + "      - CapsuleCollider: {radius: 1e6}\n", "field 'radius' of CapsuleCollider expects a value from 0 to 100000", 7, 35 },
+        { Head + "      - CapsuleCollider: {direction: 3}\n", "field 'direction' of CapsuleCollider expects a value from 0 to 2", 7, 38 },
+        { Head + "      - MeshRenderer: {texture: \"noise 2147483648 #fff #000\"}\n", "field 'texture' of MeshRenderer expects a whole number from 1 to 2147483647 after 'noise'", 7, 33 },
+        { Head + "      - MeshRenderer: {texture: \"checker 8 #ffffff #000000 @99999\"}\n", "expects a size after '@' from 1 to 4096", 7, 33 },
         { "settings:\n  Fog: {}\nobjects: []\n", "unknown scene settings type 'Fog'", 2, 3 },
         { "settings:\n  FogSettings: {color: Player}\nobjects: []\n", "expects a colour", 2, 24 },
     };

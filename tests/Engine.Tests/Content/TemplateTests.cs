@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Services;
 using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Tests.Content.Fixtures;

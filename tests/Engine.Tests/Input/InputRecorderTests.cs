@@ -162,7 +162,8 @@ public sealed class InputRecorderTests
 
             if (rng.Next(7) == 0)
             {
-                raw.RightStick = new Vec2(odd[rng.Next(odd.Length)], (float)rng.NextDouble());
+                float[] oddAxis = [0f, -0f, 1e-30f, 1 / 3f, 0.1f, -1f, 1f, 0.99999994f];
+                raw.RightStick = new Vec2(oddAxis[rng.Next(oddAxis.Length)], (float)rng.NextDouble());
             }
 
             if (rng.Next(100) == 0)

@@ -8,7 +8,14 @@ public sealed class InputScriptTests
 {
     [Theory]
     [InlineData("10 key down Sapce", 1, 13, "unknown key 'Sapce'")]
-    [InlineData("x key down W", 1, 1, "expected a frame number like 10 or a range like 10-70, found 'x'")]
+    [InlineData("x key down W", 1, 1, "expected a frame number from 0 to 100000000 like 10, or a range like 10-70, found 'x'")]
+    [InlineData("-1 key down W", 1, 1, "expected a frame number from 0 to 100000000")]
+    [InlineData("10-2147483647 key hold W", 1, 4, "expected a frame number from 0 to 100000000")]
+    [InlineData("10 key down \u0007\u001b[2J", 1, 13, "unknown key '\\x07\\x1B[2J'")]
+    [InlineData("10 pad stick left 1.5 0", 1, 19, "expected the stick's x, -1 to 1, found '1.5'")]
+    [InlineData("10 pad stick right 0 -2", 1, 22, "expected the stick's y, -1 to 1 (up positive), found '-2'")]
+    [InlineData("@screen 0 480", 1, 9, "expected a screen width of 1 pixel or more, found '0'")]
+    [InlineData("10 screen 640 -480", 1, 15, "expected a screen height of 1 pixel or more, found '-480'")]
     [InlineData("10 jump", 1, 4, "unknown verb 'jump'")]
     [InlineData("10 key down", 1, 12, "expected a key name such as W, Space, LeftShift, Digit1, UpArrow or F12, found the end of the line")]
     [InlineData("10 key press W", 1, 8, "expected down, up or hold after 'key', found 'press'")]
@@ -34,7 +41,7 @@ public sealed class InputScriptTests
     [InlineData("10 end\n11 key down W", 2, 1, "nothing may follow the end line (line 1)")]
     [InlineData("5-20 key hold W\n10 end", 1, 6, "this reaches frame 21, but the script ends at frame 10 (line 2)")]
     [InlineData("1 key down W\n@screen 640 480", 2, 1, "@screen must come before the first frame line")]
-    [InlineData("@screen 640", 1, 12, "expected a screen height in pixels, found the end of the line")]
+    [InlineData("@screen 640", 1, 12, "expected a screen height of 1 pixel or more, found the end of the line")]
     [InlineData("@fps 60", 1, 1, "unknown directive '@fps'")]
     public void Errors_NameLineColumnAndWhatWasExpected(string text, int line, int column, string problem)
     {
@@ -43,6 +50,35 @@ public sealed class InputScriptTests
         Assert.Equal(("walk.input", line, column), (e.FileName, e.Line, e.Column));
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"walk.input:{line}:{column}: ", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    /// <summary>Files too big for a script are refused as they are read, without holding them in memory.</summary>
+    [Theory]
+    [InlineData("one endless line", 1, 4097, "the line is longer than 4096 characters")]
+    [InlineData("lines past the cap", 0, 0, "a script may hold at most 16,777,216")]
+    public void OversizedFiles_AreRefusedWhileStreaming(string kind, int line, int column, string problem)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"bladewalk-script-{Guid.NewGuid():N}.input");
+        try
+        {
+            using (var w = new StreamWriter(path))
+            {
+                if (kind == "one endless line") w.Write(new string('1', 100_000));
+                else for (var i = 0; i < 1_400_000; i++) w.Write("0 key down W\n");
+            }
+
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+            Assert.Equal((line, column), (e.Line, e.Column));
+            Assert.Contains(problem, e.Problem);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

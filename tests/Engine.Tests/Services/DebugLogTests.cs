@@ -31,6 +31,81 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Fact]
+    public void ErrorWithDetail_IsOneLineOnTheConsole_AndTheWholeTraceInTheFile()
+    {
+        var path = _folder.File("bladewalk.log");
+        Exception thrown;
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException e)
+        {
+            thrown = e;
+        }
+
+        using (var log = new DebugLog(path, _console))
+        {
+            log.ErrorWithDetail("The game stopped: boom", thrown);
+        }
+
+        var console = Assert.Single(Lines(_console));
+        Assert.EndsWith($"[Error] The game stopped: boom (the full report is in '{path}')", console);
+        var file = File.ReadAllText(path);
+        Assert.Contains("System.InvalidOperationException: boom", file);
+        Assert.Contains(nameof(ErrorWithDetail_IsOneLineOnTheConsole_AndTheWholeTraceInTheFile), file);
+    }
+
+    [Fact]
+    public void Repeats_AreFolded_InARunAndAmongOtherLines()
+    {
+        var path = _folder.File("bladewalk.log");
+        using (var log = new DebugLog(path, _console))
+        {
+            for (var i = 0; i < 1795; i++)
+            {
+                log.Info("Ad tapped.");
+            }
+
+            log.Info("scene 3");
+            for (var i = 0; i < 200; i++)
+            {
+                log.Warning("ping");
+                log.Warning($"pong {i % 2}");
+            }
+        }
+
+        var file = File.ReadAllLines(path);
+        Assert.Equal(file, Lines(_console));
+        Assert.EndsWith("[Info] Ad tapped.", file[0]);
+        Assert.EndsWith("[Info] (the line above came 1794 more times)", file[1]);
+        Assert.EndsWith("[Info] scene 3", file[2]);
+        Assert.Equal(DebugLog.MaxSameLine, file.Count(l => l.Contains("] ping")));
+        Assert.Contains(file, l => l.EndsWith("This line came 200 times in all, 150 of them not logged: ping", StringComparison.Ordinal));
+        Assert.True(file.Length < 3 + (3 * DebugLog.MaxSameLine) + 5, $"{file.Length} lines");
+    }
+
+    [Fact]
+    public void AFullFile_Rotates_SoTheLogKeepsTheLatestLinesWithinTwiceTheCap()
+    {
+        var path = _folder.File("bladewalk.log");
+        using (var log = new DebugLog(path, TextWriter.Null, maxFileBytes: 4000))
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                log.Info($"player at {i}");
+            }
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 1, 4000);
+        Assert.InRange(new FileInfo(path + ".1").Length, 1, 4000);
+        var current = File.ReadAllLines(path);
+        Assert.Contains("its earlier lines are in", current[0]);
+        Assert.EndsWith("player at 999", current[^1]);
+        Assert.Contains(File.ReadAllLines(path + ".1"), l => l.EndsWith("player at " + (int.Parse(current[1].Split(' ')[^1]) - 1)));
+    }
+
+    [Fact]
     public void UnwritableFile_FallsBackToTheConsole_WithoutThrowing()
     {
         File.WriteAllText(_folder.File("blocker"), "");

@@ -176,24 +176,6 @@ public sealed class FileProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void FolderInPlaceOfTheFile_IsMovedAside_AndSavingWorksAgain()
-    {
-        Directory.CreateDirectory(Path);
-        File.WriteAllText(System.IO.Path.Combine(Path, "inside.txt"), "kept");
-
-        var store = Open();
-
-        Assert.Equal(ProgressLoadOutcome.StartedEmpty, store.LoadOutcome);
-        Assert.Contains("a folder is in its place", Assert.Single(Warnings).Message);
-        Assert.True(File.Exists(System.IO.Path.Combine(store.CorruptFilePath!, "inside.txt")));
-
-        store.SetInt("Level", 2);
-        store.Flush();
-        Assert.False(store.IsDirty);
-        Assert.Equal(2, new FileProgressStore(Path, new MemoryLog()).GetInt("Level"));
-    }
-
-    [Fact]
     public void DamagedFile_WithAWholeBackup_GoesOnFromTheBackup_AndRewritesTheFile()
     {
         File.WriteAllBytes(Path + ".bak", ValidFile(("Level", 2), ("Arti1", 1)));
@@ -224,22 +206,154 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Single(_log.Lines);
     }
 
-    [FilePermissionsFact]
-    public void UnreadableFile_IsMovedAside_AndTheGameStartsEmpty()
+    /// <summary>Things at the store's path that are not a progress file to parse: each is left exactly as it
+    /// is (never moved aside, never replaced), starts empty with one warning, and blocks saving with a reason.</summary>
+    public static TheoryData<string, ProgressLoadOutcome> LeftAlone() => new()
     {
-        File.WriteAllBytes(Path, ValidFile(("Level", 3)));
-        if (OperatingSystem.IsWindows())
+        { "folder", ProgressLoadOutcome.NotAFile },
+        { "pipe", ProgressLoadOutcome.NotAFile },
+        { "huge", ProgressLoadOutcome.Unreadable },
+        { "locked", ProgressLoadOutcome.Unreadable },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftAlone))]
+    public void FileThatIsNotReadableNow_IsLeftAlone_AndNotOverwritten(string kind, ProgressLoadOutcome outcome)
+    {
+        if (OperatingSystem.IsWindows() && kind == "pipe")
         {
             return;
         }
 
-        File.SetUnixFileMode(Path, UnixFileMode.None);
+        FileStream? holder = null;
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path);
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path))
+                {
+                    Assert.True(mkfifo.WaitForExit(5000));
+                }
+
+                break;
+            case "huge":
+                using (var f = File.Create(Path))
+                {
+                    f.SetLength(3L << 30);
+                }
+
+                break;
+            case "locked":
+                File.WriteAllBytes(Path, ValidFile(("Level", 3)));
+                holder = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                break;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        FileProgressStore store;
+        try
+        {
+            store = Open();
+        }
+        finally
+        {
+            holder?.Dispose();
+        }
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), $"loading took {clock.Elapsed}");
+        Assert.Equal(outcome, store.LoadOutcome);
+        Assert.Empty(store.Values);
+        Assert.Single(Warnings);
+        Assert.Null(store.CorruptFilePath);
+        Assert.NotNull(store.SaveProblem);
+
+        store.SetInt("Level", 1);
+        store.Flush();
+
+        Assert.True(store.IsDirty, "the file that could not be read must not be replaced");
+        Assert.Single(Warnings);
+        Assert.Equal(["progress.txt"], _folder.Entries());
+        if (kind == "locked")
+        {
+            Assert.Equal(3, new FileProgressStore(Path, new MemoryLog()).GetInt("Level"));
+        }
+    }
+
+    [Fact]
+    public void ReadOnlyFile_IsReadButNeverReplaced_UntilTheFlagIsCleared()
+    {
+        File.WriteAllBytes(Path, ValidFile(("Level", 3)));
+        new FileInfo(Path).IsReadOnly = true;
 
         var store = Open();
+        store.SetInt("Level", 4);
+        store.Flush();
 
-        Assert.Equal(ProgressLoadOutcome.StartedEmpty, store.LoadOutcome);
-        Assert.Contains("cannot be read", Assert.Single(Warnings).Message);
-        Assert.False(File.Exists(Path));
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.True(store.IsDirty);
+        Assert.Contains("read-only", store.SaveProblem);
+        Assert.Contains("read-only", Assert.Single(Warnings).Message);
+        Assert.Equal(ValidFile(("Level", 3)), File.ReadAllBytes(Path));
+    }
+
+    [Fact]
+    public void FailingSaves_WarnOncePerCause_EvenWhenSomeSucceedInBetween()
+    {
+        var store = Open();
+        var bak = store.BackupPath;
+        store.SetInt("Level", 1);
+        store.Flush();
+        for (var i = 0; i < 20; i++)
+        {
+            Directory.CreateDirectory(bak);
+            store.SetInt("Level", 100 + i);
+            store.Flush();
+            Assert.NotNull(store.SaveProblem);
+            Directory.Delete(bak);
+            store.Flush();
+            Assert.Null(store.SaveProblem);
+            File.Delete(bak);
+        }
+
+        Assert.Single(Warnings);
+        Assert.Equal(119, new FileProgressStore(Path, new MemoryLog()).GetInt("Level"));
+        Assert.Equal(["progress.txt"], _folder.Entries());
+    }
+
+    [Fact]
+    public void AnotherWritersTemporaryFile_IsNeitherUsedNorRemoved()
+    {
+        File.WriteAllText(Path + ".tmp", "another writer is half-way through");
+        Directory.CreateDirectory(Path + ".9-tmp");
+        var store = Open();
+        store.SetInt("Level", 2);
+        store.Flush();
+        store.SetInt("Level", 3);
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal("another writer is half-way through", File.ReadAllText(Path + ".tmp"));
+        Assert.Equal(["progress.txt", "progress.txt.9-tmp", "progress.txt.bak", "progress.txt.tmp"], _folder.Entries());
+    }
+
+    [Fact]
+    public void TemporaryFilesOfKilledWriters_AreRemovedAtLoad_ThoseOfLiveOnesKept()
+    {
+        int dead;
+        using (var gone = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!)
+        {
+            gone.WaitForExit();
+            dead = gone.Id;
+        }
+
+        File.WriteAllText($"{Path}.{dead}-0badf00d.tmp", "half a write");
+        File.WriteAllText($"{Path}.{Environment.ProcessId}-00c0ffee.tmp", "being written");
+
+        Open();
+
+        Assert.Equal([$"progress.txt.{Environment.ProcessId}-00c0ffee.tmp"], _folder.Entries());
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Content;
+namespace Bladewalk.Engine.Services;
 
 /// <summary>One problem in a content file, with its place.</summary>
 /// <param name="File">The file as shown in messages.</param>
@@ -7,9 +7,6 @@ namespace Bladewalk.Engine.Content;
 /// <param name="Message">What is wrong and what was expected.</param>
 public sealed record ContentError(string File, int Line, int Column, string Message)
 {
-    /// <summary>The error at a node.</summary>
-    public static ContentError At(ContentNode node, string message) => new(node.File, node.Line, node.Column, message);
-
     /// <summary>"file:line:column: message" (or "file: message" without a place).</summary>
     public override string ToString() => Line > 0 ? $"{File}:{Line}:{Column}: {Message}" : $"{File}: {Message}";
 }

@@ -1,4 +1,4 @@
-namespace Bladewalk.Engine.Content;
+namespace Bladewalk.Engine.Services;
 
 /// <summary>
 /// A content file (scene, template, build settings) could not be used. Carries every error found
