@@ -27,9 +27,12 @@ internal sealed unsafe class ScenePainter : IDisposable
     private RMaterial _material;
     private readonly RTexture _particleTexture;
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _visible = new();
-    private Renderer[] _sortItems = new Renderer[64];
+    private readonly List<DrawItem> _items = new();
+    private RenderStats _frame;
+    private int[] _sortItems = new int[64];
     private float[] _sortKeys = new float[64];
+    private int[] _opaqueItems = new int[256];
+    private float[] _opaqueKeys = new float[256];
     private readonly Camera3D _placeholder = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public ScenePainter(RenderWorld scene, GpuCache gpu, FontCache fonts)
@@ -58,13 +61,16 @@ internal sealed unsafe class ScenePainter : IDisposable
     public void DrawScene(int width, int height)
     {
         DrawCalls = 0;
+        _frame = default;
         _scene.CamerasInDrawOrder(_cameras);
         if (_cameras.Count == 0)
         {
             RL.ClearBackground(new RColor(20, 22, 26, 255));
+            _scene.LastFrame = _frame;
             return;
         }
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], width, height, i == 0);
+        _scene.LastFrame = _frame;
     }
 
     private void DrawCamera(Camera cam, int width, int height, bool first)
@@ -115,20 +121,26 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetFrameUniforms(camPos);
 
-        _scene.CollectVisible(cam, _visible);
+        _frame += _scene.CollectDrawList(cam, vh, _items);
         int transparent = 0;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        for (int i = 0; i < _visible.Count; i++)
+        int opaque = 0;
+        for (int i = 0; i < _items.Count; i++)
         {
-            if (_visible[i] is not MeshRenderer mr) continue;
+            DrawItem item = _items[i];
+            if (item.Renderer is not MeshRenderer mr) continue;
             Rendering.Material? m = mr.drawnMaterial;
-            if (m is not null && m.IsTransparent)
-            {
-                Queue(mr, Vec3.DistanceSquared(camPos, mr.transform.position), transparent++);
-                continue;
-            }
-            DrawMesh(mr, m);
+            if (m is not null && m.IsTransparent) Queue(ref _sortItems, ref _sortKeys, i, Vec3.DistanceSquared(camPos, mr.transform.position), transparent++);
+            else Queue(ref _opaqueItems, ref _opaqueKeys, i, item.Distance, opaque++);
+        }
+        // Solid meshes nearest first: the depth test then turns away most hidden pixels before they are shaded.
+        Array.Sort(_opaqueKeys, _opaqueItems, 0, opaque);
+        for (int i = 0; i < opaque; i++)
+        {
+            DrawItem item = _items[_opaqueItems[i]];
+            var mr = (MeshRenderer)item.Renderer;
+            DrawMesh(mr, item.Mesh!, mr.drawnMaterial);
         }
         if (transparent > 0)
         {
@@ -136,11 +148,11 @@ internal sealed unsafe class ScenePainter : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = transparent - 1; i >= 0; i--)
             {
-                var mr = (MeshRenderer)_sortItems[i];
-                DrawMesh(mr, mr.drawnMaterial);
+                DrawItem item = _items[_sortItems[i]];
+                var mr = (MeshRenderer)item.Renderer;
+                DrawMesh(mr, item.Mesh!, mr.drawnMaterial);
             }
             Rlgl.EnableDepthMask();
-            Array.Clear(_sortItems, 0, transparent);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -148,9 +160,9 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (_scene.World.GetSystem<PhysicsWorld>() is { DebugDraw: true } physics) DebugPainter.Draw(physics.DebugShapes);
         Rlgl.DisableDepthMask();
         Vec3 camRight = Vec3.Transform(Vec3.UnitX, camRot), camUp = Vec3.Transform(Vec3.UnitY, camRot);
-        for (int i = 0; i < _visible.Count; i++)
+        for (int i = 0; i < _items.Count; i++)
         {
-            switch (_visible[i])
+            switch (_items[i].Renderer)
             {
                 case TextMesh t: DrawText(t, camPos); break;
                 case ParticleSystem p: DrawParticles(p, camPos, camRight, camUp); break;
@@ -166,18 +178,18 @@ internal sealed unsafe class ScenePainter : IDisposable
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, width, height);
         }
-        _visible.Clear();
+        _items.Clear();
     }
 
-    private void Queue(Renderer r, float key, int at)
+    private static void Queue(ref int[] items, ref float[] keys, int item, float key, int at)
     {
-        if (at >= _sortItems.Length)
+        if (at >= items.Length)
         {
-            Array.Resize(ref _sortItems, _sortItems.Length * 2);
-            Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
         }
-        _sortItems[at] = r;
-        _sortKeys[at] = key;
+        items[at] = item;
+        keys[at] = key;
     }
 
     private void SetFrameUniforms(Vec3 camPos)
@@ -193,9 +205,9 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_lit.FogParams, ViewMath.FogParams(_scene));
     }
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
+    private void DrawMesh(MeshRenderer r, Rendering.Mesh drawn, Rendering.Material? m)
     {
-        Raylib_cs.Mesh mesh = _gpu.MeshFor(r.sharedMesh);
+        Raylib_cs.Mesh mesh = _gpu.MeshFor(drawn);
         EColor color = m?.color ?? EColor.white;
         RTexture tex = m?.mainTexture is { } t ? _gpu.TextureFor(t) : _gpu.White;
         MaterialMap* map = &_material.Maps[(int)MaterialMapIndex.Albedo];
