@@ -4,7 +4,6 @@ using Raylib_cs;
 using EColor = Bladewalk.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
-using RMaterial = Raylib_cs.Material;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Bladewalk.Engine.Raylib;
@@ -24,7 +23,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
     private readonly LitShader _lit;
-    private RMaterial _material;
+    private Matrix4x4 _viewProjection;
+    private uint _boundVao, _boundTexture;
     private readonly RTexture _particleTexture;
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _items = new();
@@ -41,8 +41,6 @@ internal sealed unsafe class ScenePainter : IDisposable
         _gpu = gpu;
         _fonts = fonts;
         _lit = new LitShader();
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         var dot = new Rendering.Texture2D(32, 32) { name = "particle" };
         for (int y = 0; y < 32; y++)
             for (int x = 0; x < 32; x++)
@@ -136,6 +134,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
         // Solid meshes nearest first: the depth test then turns away most hidden pixels before they are shaded.
         Array.Sort(_opaqueKeys, _opaqueItems, 0, opaque);
+        BeginMeshes(view * proj);
         for (int i = 0; i < opaque; i++)
         {
             DrawItem item = _items[_opaqueItems[i]];
@@ -154,6 +153,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        EndMeshes();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -205,19 +205,63 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_lit.FogParams, ViewMath.FogParams(_scene));
     }
 
+    /// <summary>
+    /// Starts a run of mesh draws: our shader stays bound for the whole run and a mesh's vertex
+    /// array or a texture is bound again only when it changes.
+    /// </summary>
+    private void BeginMeshes(in Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(_lit.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        int sampler = 0;
+        Rlgl.SetUniform(_lit.Texture0, &sampler, (int)ShaderUniformDataType.Int, 1);
+        _viewProjection = viewProjection;
+        _boundVao = uint.MaxValue;
+        _boundTexture = uint.MaxValue;
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
     private void DrawMesh(MeshRenderer r, Rendering.Mesh drawn, Rendering.Material? m)
     {
         Raylib_cs.Mesh mesh = _gpu.MeshFor(drawn);
-        EColor color = m?.color ?? EColor.white;
         RTexture tex = m?.mainTexture is { } t ? _gpu.TextureFor(t) : _gpu.White;
-        MaterialMap* map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = Colors.ToRl(color);
-        map->Texture = tex;
+        if (tex.Id != _boundTexture)
+        {
+            Rlgl.EnableTexture(tex.Id);
+            _boundTexture = tex.Id;
+        }
+        // The colour goes through 8 bits per channel, as a material colour always has.
+        RColor c = Colors.ToRl(m?.color ?? EColor.white);
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_lit.ColorDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
         Vec2 scale = m?.mainTextureScale ?? Vec2.One, offset = m?.mainTextureOffset ?? Vec2.Zero;
-        _lit.Set(_lit.TexTiling, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        var tiling = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        Rlgl.SetUniform(_lit.TexTiling, &tiling, (int)ShaderUniformDataType.Vec4, 1);
         EColor e = m is not null && m.HasEmission ? m.GetColor(Rendering.Material.EmissionProperty) : EColor.black;
-        _lit.Set(_lit.Emission, new Vector4(e.r, e.g, e.b, m is { unlit: true } ? 1f : 0f));
-        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        var emission = new Vector4(e.r, e.g, e.b, m is { unlit: true } ? 1f : 0f);
+        Rlgl.SetUniform(_lit.Emission, &emission, (int)ShaderUniformDataType.Vec4, 1);
+        // Row-vector matrices; the shader reads column vectors, so each goes up transposed.
+        Matrix4x4 model = r.transform.localToWorldMatrix;
+        Matrix4x4.Invert(model, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(_lit.MatModel, Matrix4x4.Transpose(model));
+        // The normal matrix is the inverse transpose of the model matrix: in column form the inverse itself.
+        Rlgl.SetUniformMatrix(_lit.MatNormal, inverse);
+        Rlgl.SetUniformMatrix(_lit.Mvp, Matrix4x4.Transpose(model * _viewProjection));
+        if (mesh.VaoId != _boundVao)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            _boundVao = mesh.VaoId;
+        }
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         DrawCalls++;
     }
 
