@@ -10,7 +10,7 @@ namespace Bladewalk.Engine.Content;
 /// <summary>
 /// A stable YAML snapshot of a live world for tests, bug reports and the debug overlay: the loaded
 /// scene, every object (not template holders) depth first with its world pose, every component with
-/// its data fields, the scene settings and the progress store. Format: content/README.md, "The scene dump".
+/// its data fields, the scene settings, the progress store and what drawing the view costs. Format: content/README.md, "The scene dump".
 /// </summary>
 public static class SceneDump
 {
@@ -37,6 +37,7 @@ public static class SceneDump
         writer.WriteLine(store.Count == 0 ? "store: {}" : "store:");
         foreach (var (key, value) in store.OrderBy(p => p.Key, StringComparer.Ordinal))
             writer.WriteLine($"  {YamlText.Plain(key)}: {value.ToString(CultureInfo.InvariantCulture)}");
+        RenderDump.Write(world, writer);
     }
 
     /// <summary>The snapshot as text ("\n" line ends).</summary>

@@ -120,4 +120,22 @@ public class DrawListTests
             }
         }
     }
+
+    [Fact]
+    public void Measure_AddsUpEveryCamera_AndTheSceneDumpWritesIt()
+    {
+        Camera main = CameraLookingAlongZ();
+        var radar = _h.Create<Camera>("Radar", new Vec3(0, 0, -5));
+        radar.rect = radar.rect with { x = 0.75f, y = 0.75f, width = 0.25f, height = 0.25f };
+        radar.cullingMask = 1 << 8;
+        Shape(PrimitiveType.Cube, new Vec3(0, 0, 10));
+        Shape(PrimitiveType.Cube, new Vec3(0, 0, 12)).gameObject.layer = 8;
+
+        RenderStats s = _h.World.Rendering.Measure(1280, 720);
+
+        Assert.Equal(new RenderStats(2, 3, 36, 72, 0), s);
+        string dump = Bladewalk.Engine.Content.SceneDump.ToText(_h.World);
+        Assert.EndsWith("render:\n  screen: [1280, 720]\n  cameras: 2\n  draws: 3\n  triangles: 36\n  vertices: 72\n  fogCulled: 0\n", dump);
+        _ = main;
+    }
 }
