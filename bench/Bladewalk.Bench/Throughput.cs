@@ -11,7 +11,9 @@ namespace Bladewalk.Bench;
 /// so start-up, the cold load and the JIT all count. Usage:
 /// <c>throughput [--scene N]... [--frames N] [--runs N] [--game PATH]</c>; without --scene every
 /// scene of the build is measured. Per scene (medians of the runs) it reports the process start-up,
-/// the cold load of the scene plus its first frame, simulated seconds per wall second over the
+/// the cold load of the scene plus its first frame (started straight in it, and reached from the
+/// "level complete" transition after half a second there, with that transition's worst frame),
+/// simulated seconds per wall second over the
 /// first 600 frames and over the next N frames, bytes allocated per steady frame, garbage
 /// collections in the steady frames, the time the JIT spent and the methods it compiled up to the
 /// end of the first frame, and the whole process from outside. With <c>--game</c> (the published executable,
@@ -43,11 +45,13 @@ public static class Throughput
 
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"fresh process per scene, median of {runs} runs; sim×real over frames 0-{FirstFrames} and {FirstFrames}-{FirstFrames + frames}");
-        Console.WriteLine($"{"scene",-26} {"start ms",8} {"load+1st",9} {"first×",7} {"warm×",7} {"B/frame",8} {"gc0/1/2",9} {"jit ms",7} {"methods",7} {"process s",9}{(game is null ? "" : $" {"game×",7}")}");
+        Console.WriteLine($"{"scene",-26} {"start ms",8} {"load+1st",9} {"via tr.",8} {"tr.worst",8} {"first×",7} {"warm×",7} {"B/frame",8} {"gc0/1/2",9} {"jit ms",7} {"methods",7} {"process s",9}{(game is null ? "" : $" {"game×",7}")}");
         foreach (int index in scenes)
         {
             var samples = new List<Sample>();
             var outside = new List<double>();
+            var via = new List<double>();
+            var viaWorst = new List<double>();
             for (int r = 0; r < runs; r++)
             {
                 var sw = Stopwatch.StartNew();
@@ -55,6 +59,11 @@ public static class Throughput
                 outside.Add(sw.Elapsed.TotalSeconds);
                 if (line is null || Sample.Parse(line) is not { } s) { samples.Clear(); break; }
                 samples.Add(s);
+                if (RunChild(index, frames, viaTransition: true)?.Split(' ') is [string ms, string worst])
+                {
+                    via.Add(double.Parse(ms, CultureInfo.InvariantCulture));
+                    viaWorst.Add(double.Parse(worst, CultureInfo.InvariantCulture));
+                }
             }
             if (samples.Count == 0) { Console.WriteLine($"{index,-26} failed to start"); continue; }
             string gameCol = "";
@@ -67,7 +76,7 @@ public static class Throughput
             Sample m = samples[0];
             string name = $"{index} {m.Name}";
             Console.WriteLine(string.Create(inv,
-                $"{name,-26} {Median(samples.Select(s => s.StartMs)),8:0} {Median(samples.Select(s => s.LoadMs + s.FirstFrameMs)),9:0.0} {Median(samples.Select(s => s.FirstRatio)),7:0} {Median(samples.Select(s => s.WarmRatio)),7:0} {Median(samples.Select(s => s.BytesPerFrame)),8:0.#} {$"{m.Gc0}/{m.Gc1}/{m.Gc2}",9} {Median(samples.Select(s => s.JitMs)),7:0} {m.JitMethods,7} {Median(outside),9:0.00}{gameCol}"));
+                $"{name,-26} {Median(samples.Select(s => s.StartMs)),8:0} {Median(samples.Select(s => s.LoadMs + s.FirstFrameMs)),9:0.0} {Median(via),8:0.0} {Median(viaWorst),8:0} {Median(samples.Select(s => s.FirstRatio)),7:0} {Median(samples.Select(s => s.WarmRatio)),7:0} {Median(samples.Select(s => s.BytesPerFrame)),8:0.#} {$"{m.Gc0}/{m.Gc1}/{m.Gc2}",9} {Median(samples.Select(s => s.JitMs)),7:0} {m.JitMethods,7} {Median(outside),9:0.00}{gameCol}"));
         }
         return 0;
     }
@@ -75,6 +84,7 @@ public static class Throughput
     /// <summary>The measuring side of one fresh process: <c>throughput-child SCENE FRAMES</c> prints one line.</summary>
     public static int RunChild(string[] args)
     {
+        if (args.Length > 2 && args[2] == "via-transition") return RunViaTransition(int.Parse(args[0], CultureInfo.InvariantCulture));
         double startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         int index = int.Parse(args[0], CultureInfo.InvariantCulture), frames = int.Parse(args[1], CultureInfo.InvariantCulture);
         var sw = Stopwatch.StartNew();
@@ -103,23 +113,54 @@ public static class Throughput
         return 0;
     }
 
-    private static GameContext? Create(int scene)
+    /// <summary>
+    /// A level reached the way a player reaches it: the game starts in the "level complete"
+    /// transition with the level as the one to continue to, shows it for half a second, then loads
+    /// the level; prints the load plus first frame in ms and the worst transition frame.
+    /// </summary>
+    private static int RunViaTransition(int index)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt("Level", index);
+        GameContext? game = Create(TransitionScene, store);
+        if (game is null) return 1;
+        var raw = new RawInput { ScreenWidth = 1280, ScreenHeight = 720 };
+        var sw = new Stopwatch();
+        double worst = 0;
+        for (int f = 0; f < 30; f++)
+        {
+            sw.Restart();
+            game.World.Frame(Dt, raw);
+            worst = System.Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+        }
+        sw.Restart();
+        if (!game.World.Scenes.LoadNow(index)) return 1;
+        game.World.Frame(Dt, raw);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{sw.Elapsed.TotalMilliseconds:0.0} {worst:0.0}"));
+        return 0;
+    }
+
+    // "Level complete", the transition between levels.
+    private const int TransitionScene = 35;
+
+    private static GameContext? Create(int scene, IProgressStore? store = null)
     {
         var log = new MemoryLog();
         string data = Path.Combine(Path.GetTempPath(), "bladewalk-bench-" + Environment.ProcessId);
         var options = scene < 0 ? new AppOptions { Headless = true, DataDir = data } : new AppOptions { Headless = true, DataDir = data, Scene = scene };
-        GameContext? game = GameContext.Create(options, DataPaths.ForCurrentProcess(data), log, new MemoryProgressStore());
+        GameContext? game = GameContext.Create(options, DataPaths.ForCurrentProcess(data), log, store ?? new MemoryProgressStore());
         if (game is null) Console.Error.WriteLine(string.Join('\n', log.Lines.Select(l => l.Text)));
         return game;
     }
 
-    private static string? RunChild(int scene, int frames)
+    private static string? RunChild(int scene, int frames, bool viaTransition = false)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Under "dotnet Bladewalk.Bench.dll" the process path is the host: pass the assembly first.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             psi.ArgumentList.Add(typeof(Throughput).Assembly.Location);
         foreach (string a in new[] { "throughput-child", scene.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        if (viaTransition) psi.ArgumentList.Add("via-transition");
         using Process p = Process.Start(psi)!;
         string output = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
@@ -137,7 +178,8 @@ public static class Throughput
         p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
-        return sw.Elapsed.TotalSeconds;
+        // A game that failed has no throughput to report.
+        return p.ExitCode == 0 ? sw.Elapsed.TotalSeconds : double.NaN;
     }
 
     private static double Median(IEnumerable<double> values)
