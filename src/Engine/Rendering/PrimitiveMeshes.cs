@@ -12,7 +12,7 @@ internal static class PrimitiveMeshes
 
     /// <summary>
     /// The largest on-screen radius in pixels each level is drawn at: where the outline of the level's
-    /// polygon strays at most 0.75 px from the true circle (r · (1 − cos(π / segments)) ≤ 0.75).
+    /// polygon strays at most a pixel from the true circle (r · (1 − cos(π / segments)) ≤ 1).
     /// </summary>
     internal static readonly float[] LevelMaxRadius = BuildLevelRadii();
 
@@ -46,7 +46,7 @@ internal static class PrimitiveMeshes
     private static float[] BuildLevelRadii()
     {
         var r = new float[LevelSegments.Length];
-        for (int i = 0; i < r.Length; i++) r[i] = 0.75f / (1f - MathF.Cos(MathF.PI / LevelSegments[i]));
+        for (int i = 0; i < r.Length; i++) r[i] = 1f / (1f - MathF.Cos(MathF.PI / LevelSegments[i]));
         return r;
     }
 
@@ -157,7 +157,10 @@ internal static class PrimitiveMeshes
     private static Mesh BuildSphere(int level)
     {
         var b = new Builder(LevelSegments[level]);
-        int rings = System.Math.Max(4, b.Segments * 2 / 3);
+        // The full sphere keeps its 16 rings; coarser ones take half as many rings as segments, which
+        // bounds the outline seen from the side by the same error as the one seen from a pole (an even
+        // count keeps a ring on the equator).
+        int rings = level == 0 ? 16 : System.Math.Max(4, b.Segments / 2 + b.Segments / 2 % 2);
         var profile = new List<(float, float, Vec2, float)>();
         for (int r = 0; r <= rings; r++)
         {
