@@ -6,6 +6,8 @@ namespace Bladewalk.Engine.Core;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
+    private HandlerMask _handlers;
+    private bool _handlersStale = true;
     private string _tag = "Untagged";
     private int _layer;
     private bool _activeSelf = true;
@@ -117,6 +119,7 @@ public sealed class GameObject : EngineObject
             ?? throw new InvalidOperationException($"Could not create {type.Name}."));
         c.Attach(this);
         _components.Add(c);
+        _handlersStale = true;
         world.OnComponentAdded(c);
         return c;
     }
@@ -201,10 +204,36 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        _handlersStale = true;
         world.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+    internal void RemoveComponentInstance(Component c)
+    {
+        _components.Remove(c);
+        _handlersStale = true;
+    }
+
+    /// <summary>A behaviour of this object learned its handlers (it went live).</summary>
+    internal void HandlersChanged() => _handlersStale = true;
+
+    /// <summary>
+    /// The handlers any behaviour on this object has (enabled or not), kept until the component list
+    /// changes: contact dispatch asks it for every touching pair each step.
+    /// </summary>
+    internal HandlerMask BehaviourHandlers
+    {
+        get
+        {
+            if (!_handlersStale) return _handlers;
+            HandlerMask mask = HandlerMask.None;
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Behaviour b) mask |= b.Handlers;
+            _handlers = mask;
+            _handlersStale = false;
+            return mask;
+        }
+    }
 
     internal void OnParentChanged() => RefreshActive();
 

@@ -395,14 +395,7 @@ public sealed partial class PhysicsWorld
     // Most contacts have no listener on either side: skip building their reports.
     private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerMask h) => Wants(target, h) || Wants(bodyObject, h);
 
-    private static bool Wants(GameObject? target, HandlerMask h)
-    {
-        if (target is null) return false;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && (b.Handlers & h) != 0) return true;
-        return false;
-    }
+    private static bool Wants(GameObject? target, HandlerMask h) => target is not null && (target.BehaviourHandlers & h) != 0;
 
     private static void SendTrigger(World w, GameObject? target, GameObject? bodyObject, Collider other, bool enter)
     {
