@@ -115,7 +115,9 @@ public sealed class NavAgent : Behaviour
             return true;
         }
         _repathDue = false;
-        _pathTime = world.Time.time;
+        // The first path starts the agent's clock at its own phase of the interval, so a crowd that
+        // started together spreads its re-plans over the frames instead of making them all at once.
+        _pathTime = float.IsNegativeInfinity(_pathTime) ? world.Time.time - RepathInterval * Phase() : world.Time.time;
         _requested = target;
         NavGrid grid = world.Physics.Navigation;
         if (!grid.FindPath(transform.position, target, _corners, out bool complete))
@@ -197,6 +199,8 @@ public sealed class NavAgent : Behaviour
         if (updateRotation && Flat(_velocity).LengthSquared() > 1e-4f)
             t.rotation = Quat.RotateTowards(t.rotation, Quat.LookRotation(Flat(_velocity)), angularSpeed * dt);
     }
+
+    private float Phase() => InstanceId * 0.618034f % 1f;
 
     private static Vec3 Flat(Vec3 v) => new(v.X, 0f, v.Z);
 }
