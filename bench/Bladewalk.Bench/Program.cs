@@ -6,6 +6,8 @@ using Bladewalk.Bench;
 // BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "throughput")
     return Throughput.Run(args[1..]);
+if (args.Length > 2 && args[0] == "throughput-child")
+    return Throughput.RunChild(args[1..]);
 if (args.Length > 0 && args[0] == "frames")
     return WindowedFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render-bench")

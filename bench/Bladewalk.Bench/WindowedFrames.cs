@@ -1,3 +1,4 @@
+using Bladewalk.Engine.Rendering;
 using System.Diagnostics;
 using Bladewalk.App;
 using Bladewalk.Engine.Input;
@@ -8,7 +9,8 @@ namespace Bladewalk.Bench;
 
 /// <summary>
 /// Frame times of shipped scenes drawn in a real 1280×720 window (no vsync): p50, p99 and the worst
-/// frame. Usage: <c>frames [--scene N]... [--frames N]</c>; needs a display (xvfb-run works).
+/// frame, with the average draw calls, triangles and vertices of a frame and the renderers the fog
+/// hid. Usage: <c>frames [--scene N]... [--frames N]</c>; needs a display (xvfb-run works).
 /// </summary>
 public static class WindowedFrames
 {
@@ -29,7 +31,7 @@ public static class WindowedFrames
             Console.Error.WriteLine(string.Join('\n', log.Lines.Select(l => l.Text)));
             return 1;
         }
-        Console.WriteLine($"{"scene",-28} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
+        Console.WriteLine($"{"scene",-28} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"draws",7} {"tris",8} {"verts",8} {"fogged",7}");
         if (scenes.Count == 0) scenes.AddRange(new[] { 0, 4, 5, 8, 11, 14, 20, 66 });
         foreach (int index in scenes)
         {
@@ -39,6 +41,7 @@ public static class WindowedFrames
             var raw = new RawInput { ScreenWidth = 1280, ScreenHeight = 720 };
             var times = new double[frames];
             var sw = new Stopwatch();
+            long draws = 0, tris = 0, verts = 0, fogged = 0;
             for (int f = 0; f < 120 + frames; f++)
             {
                 // Walk forward so the level moves, as in play.
@@ -47,11 +50,17 @@ public static class WindowedFrames
                 host.PollInput(raw);
                 raw.SetKey(Key.W, true);
                 game.World.Frame(1f / 60f, raw);
-                if (f >= 120) times[f - 120] = sw.Elapsed.TotalMilliseconds;
+                if (f < 120) continue;
+                times[f - 120] = sw.Elapsed.TotalMilliseconds;
+                var stats = game.World.Rendering.LastFrame;
+                draws += stats.Draws;
+                tris += stats.Triangles;
+                verts += stats.Vertices;
+                fogged += stats.FogCulled;
             }
             Array.Sort(times);
             string name = $"{index} {game.World.Scenes.ActiveSceneName}";
-            Console.WriteLine($"{name,-28} {times[frames / 2],8:0.00} {times[(int)(frames * 0.99)],8:0.00} {times[^1],8:0.00}");
+            Console.WriteLine($"{name,-28} {times[frames / 2],8:0.00} {times[(int)(frames * 0.99)],8:0.00} {times[^1],8:0.00} {draws / frames,7} {tris / frames,8} {verts / frames,8} {fogged / frames,7}");
         }
         return 0;
     }

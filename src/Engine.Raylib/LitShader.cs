@@ -77,6 +77,11 @@ internal sealed class LitShader : IDisposable
         ViewPos = RL.GetShaderLocation(Shader, "viewPos");
         FogColor = RL.GetShaderLocation(Shader, "fogColor");
         FogParams = RL.GetShaderLocation(Shader, "fogParams");
+        Mvp = RL.GetShaderLocation(Shader, "mvp");
+        MatModel = RL.GetShaderLocation(Shader, "matModel");
+        MatNormal = RL.GetShaderLocation(Shader, "matNormal");
+        ColorDiffuse = RL.GetShaderLocation(Shader, "colDiffuse");
+        Texture0 = RL.GetShaderLocation(Shader, "texture0");
     }
 
     public Shader Shader { get; }
@@ -89,6 +94,11 @@ internal sealed class LitShader : IDisposable
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogParams { get; }
+    public int Mvp { get; }
+    public int MatModel { get; }
+    public int MatNormal { get; }
+    public int ColorDiffuse { get; }
+    public int Texture0 { get; }
 
     public void Set(int loc, Vector4 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
 

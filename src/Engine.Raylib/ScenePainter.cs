@@ -4,7 +4,6 @@ using Raylib_cs;
 using EColor = Bladewalk.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 using RL = Raylib_cs.Raylib;
-using RMaterial = Raylib_cs.Material;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Bladewalk.Engine.Raylib;
@@ -24,12 +23,16 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
     private readonly LitShader _lit;
-    private RMaterial _material;
+    private Matrix4x4 _viewProjection;
+    private uint _boundVao, _boundTexture;
     private readonly RTexture _particleTexture;
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _visible = new();
-    private Renderer[] _sortItems = new Renderer[64];
+    private readonly List<DrawItem> _items = new();
+    private RenderStats _frame;
+    private int[] _sortItems = new int[64];
     private float[] _sortKeys = new float[64];
+    private int[] _opaqueItems = new int[256];
+    private float[] _opaqueKeys = new float[256];
     private readonly Camera3D _placeholder = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public ScenePainter(RenderWorld scene, GpuCache gpu, FontCache fonts)
@@ -38,8 +41,6 @@ internal sealed unsafe class ScenePainter : IDisposable
         _gpu = gpu;
         _fonts = fonts;
         _lit = new LitShader();
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         var dot = new Rendering.Texture2D(32, 32) { name = "particle" };
         for (int y = 0; y < 32; y++)
             for (int x = 0; x < 32; x++)
@@ -58,13 +59,16 @@ internal sealed unsafe class ScenePainter : IDisposable
     public void DrawScene(int width, int height)
     {
         DrawCalls = 0;
+        _frame = default;
         _scene.CamerasInDrawOrder(_cameras);
         if (_cameras.Count == 0)
         {
             RL.ClearBackground(new RColor(20, 22, 26, 255));
+            _scene.LastFrame = _frame;
             return;
         }
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], width, height, i == 0);
+        _scene.LastFrame = _frame;
     }
 
     private void DrawCamera(Camera cam, int width, int height, bool first)
@@ -115,20 +119,27 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetFrameUniforms(camPos);
 
-        _scene.CollectVisible(cam, _visible);
+        _frame += _scene.CollectDrawList(cam, vh, _items);
         int transparent = 0;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        for (int i = 0; i < _visible.Count; i++)
+        int opaque = 0;
+        for (int i = 0; i < _items.Count; i++)
         {
-            if (_visible[i] is not MeshRenderer mr) continue;
+            DrawItem item = _items[i];
+            if (item.Renderer is not MeshRenderer mr) continue;
             Rendering.Material? m = mr.drawnMaterial;
-            if (m is not null && m.IsTransparent)
-            {
-                Queue(mr, Vec3.DistanceSquared(camPos, mr.transform.position), transparent++);
-                continue;
-            }
-            DrawMesh(mr, m);
+            if (m is not null && m.IsTransparent) Queue(ref _sortItems, ref _sortKeys, i, Vec3.DistanceSquared(camPos, mr.transform.position), transparent++);
+            else Queue(ref _opaqueItems, ref _opaqueKeys, i, item.Distance, opaque++);
+        }
+        // Solid meshes nearest first: the depth test then turns away most hidden pixels before they are shaded.
+        Array.Sort(_opaqueKeys, _opaqueItems, 0, opaque);
+        BeginMeshes(view * proj);
+        for (int i = 0; i < opaque; i++)
+        {
+            DrawItem item = _items[_opaqueItems[i]];
+            var mr = (MeshRenderer)item.Renderer;
+            DrawMesh(mr, item.Mesh!, mr.drawnMaterial);
         }
         if (transparent > 0)
         {
@@ -136,21 +147,22 @@ internal sealed unsafe class ScenePainter : IDisposable
             Rlgl.DisableDepthMask();
             for (int i = transparent - 1; i >= 0; i--)
             {
-                var mr = (MeshRenderer)_sortItems[i];
-                DrawMesh(mr, mr.drawnMaterial);
+                DrawItem item = _items[_sortItems[i]];
+                var mr = (MeshRenderer)item.Renderer;
+                DrawMesh(mr, item.Mesh!, mr.drawnMaterial);
             }
             Rlgl.EnableDepthMask();
-            Array.Clear(_sortItems, 0, transparent);
         }
+        EndMeshes();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (_scene.World.GetSystem<PhysicsWorld>() is { DebugDraw: true } physics) DebugPainter.Draw(physics.DebugShapes);
         Rlgl.DisableDepthMask();
         Vec3 camRight = Vec3.Transform(Vec3.UnitX, camRot), camUp = Vec3.Transform(Vec3.UnitY, camRot);
-        for (int i = 0; i < _visible.Count; i++)
+        for (int i = 0; i < _items.Count; i++)
         {
-            switch (_visible[i])
+            switch (_items[i].Renderer)
             {
                 case TextMesh t: DrawText(t, camPos); break;
                 case ParticleSystem p: DrawParticles(p, camPos, camRight, camUp); break;
@@ -166,18 +178,18 @@ internal sealed unsafe class ScenePainter : IDisposable
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, width, height);
         }
-        _visible.Clear();
+        _items.Clear();
     }
 
-    private void Queue(Renderer r, float key, int at)
+    private static void Queue(ref int[] items, ref float[] keys, int item, float key, int at)
     {
-        if (at >= _sortItems.Length)
+        if (at >= items.Length)
         {
-            Array.Resize(ref _sortItems, _sortItems.Length * 2);
-            Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
         }
-        _sortItems[at] = r;
-        _sortKeys[at] = key;
+        items[at] = item;
+        keys[at] = key;
     }
 
     private void SetFrameUniforms(Vec3 camPos)
@@ -193,19 +205,63 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_lit.FogParams, ViewMath.FogParams(_scene));
     }
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
+    /// <summary>
+    /// Starts a run of mesh draws: our shader stays bound for the whole run and a mesh's vertex
+    /// array or a texture is bound again only when it changes.
+    /// </summary>
+    private void BeginMeshes(in Matrix4x4 viewProjection)
     {
-        Raylib_cs.Mesh mesh = _gpu.MeshFor(r.sharedMesh);
-        EColor color = m?.color ?? EColor.white;
+        Rlgl.EnableShader(_lit.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        int sampler = 0;
+        Rlgl.SetUniform(_lit.Texture0, &sampler, (int)ShaderUniformDataType.Int, 1);
+        _viewProjection = viewProjection;
+        _boundVao = uint.MaxValue;
+        _boundTexture = uint.MaxValue;
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private void DrawMesh(MeshRenderer r, Rendering.Mesh drawn, Rendering.Material? m)
+    {
+        Raylib_cs.Mesh mesh = _gpu.MeshFor(drawn);
         RTexture tex = m?.mainTexture is { } t ? _gpu.TextureFor(t) : _gpu.White;
-        MaterialMap* map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = Colors.ToRl(color);
-        map->Texture = tex;
+        if (tex.Id != _boundTexture)
+        {
+            Rlgl.EnableTexture(tex.Id);
+            _boundTexture = tex.Id;
+        }
+        // The colour goes through 8 bits per channel, as a material colour always has.
+        RColor c = Colors.ToRl(m?.color ?? EColor.white);
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_lit.ColorDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
         Vec2 scale = m?.mainTextureScale ?? Vec2.One, offset = m?.mainTextureOffset ?? Vec2.Zero;
-        _lit.Set(_lit.TexTiling, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        var tiling = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        Rlgl.SetUniform(_lit.TexTiling, &tiling, (int)ShaderUniformDataType.Vec4, 1);
         EColor e = m is not null && m.HasEmission ? m.GetColor(Rendering.Material.EmissionProperty) : EColor.black;
-        _lit.Set(_lit.Emission, new Vector4(e.r, e.g, e.b, m is { unlit: true } ? 1f : 0f));
-        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(r.transform.localToWorldMatrix));
+        var emission = new Vector4(e.r, e.g, e.b, m is { unlit: true } ? 1f : 0f);
+        Rlgl.SetUniform(_lit.Emission, &emission, (int)ShaderUniformDataType.Vec4, 1);
+        // Row-vector matrices; the shader reads column vectors, so each goes up transposed.
+        Matrix4x4 model = r.transform.localToWorldMatrix;
+        Matrix4x4.Invert(model, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(_lit.MatModel, Matrix4x4.Transpose(model));
+        // The normal matrix is the inverse transpose of the model matrix: in column form the inverse itself.
+        Rlgl.SetUniformMatrix(_lit.MatNormal, inverse);
+        Rlgl.SetUniformMatrix(_lit.Mvp, Matrix4x4.Transpose(model * _viewProjection));
+        if (mesh.VaoId != _boundVao)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            _boundVao = mesh.VaoId;
+        }
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         DrawCalls++;
     }
 

@@ -9,7 +9,8 @@ namespace Bladewalk.App.Desktop;
 
 /// <summary>
 /// The F3 debug overlay: frames per second, frame time (median and 99th percentile over the last
-/// 240 frames), object and rigid-body counts, the scene index and name, and the progress keys. The
+/// 240 frames), object and rigid-body counts, the last frame's draws, triangles, vertices and
+/// fog-hidden renderers, the scene index and name, and the progress keys. The
 /// text is rebuilt four times a second, and only while shown.
 /// </summary>
 public sealed class DebugOverlay : IGuiOverlay
@@ -80,6 +81,8 @@ public sealed class DebugOverlay : IGuiOverlay
         _sb.Clear();
         _sb.Append(inv, $"{(mean > 0 ? 1f / mean : 0f):0} fps   frame {p50 * 1000f:0.0} ms (p50)  {p99 * 1000f:0.0} ms (p99)\n");
         _sb.Append(inv, $"objects {_world.ObjectCount}   bodies {BodyCount?.Invoke().ToString(inv) ?? "-"}   renderers {_world.Rendering.Renderers.Count}\n");
+        RenderStats drawn = _world.Rendering.LastFrame;
+        _sb.Append(inv, $"draws {drawn.Draws}   triangles {drawn.Triangles}   vertices {drawn.Vertices}   fogged {drawn.FogCulled}\n");
         _sb.Append(inv, $"scene {_world.Scenes.ActiveSceneIndex} {_world.Scenes.ActiveSceneName}   time scale {_world.Time.timeScale:0.##}");
         foreach (var (key, value) in _world.Store.Values) _sb.Append(inv, $"\n{key} = {value}");
         _text = _sb.ToString();

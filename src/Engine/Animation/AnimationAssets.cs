@@ -37,6 +37,21 @@ public sealed class AnimationAssets
         _hookTypes.Clear();
     }
 
+    /// <summary>Gives another library the same content folder and hook assemblies (a scratch world's).</summary>
+    internal void CopySetupTo(AnimationAssets other)
+    {
+        other._contentRoot = _contentRoot;
+        foreach (Assembly a in _assemblies) other.RegisterAssembly(a);
+    }
+
+    /// <summary>Takes over the assets another library has read that this one lacks (they are read-only definitions).</summary>
+    internal void AdoptLoaded(AnimationAssets from)
+    {
+        foreach (var (k, v) in from._clips) _clips.TryAdd(k, v);
+        foreach (var (k, v) in from._controllers) _controllers.TryAdd(k, v);
+        foreach (var (k, v) in from._rigs) _rigs.TryAdd(k, v);
+    }
+
     /// <summary>Registers one hook type (tests, tools).</summary>
     public void RegisterHookType(Type type)
     {

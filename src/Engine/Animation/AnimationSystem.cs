@@ -22,6 +22,15 @@ public sealed class AnimationSystem : EngineSystem, IEngineSystem<AnimationSyste
     /// <summary>Clips, controllers, rigs and hook types.</summary>
     public AnimationAssets Assets { get; } = new();
 
+    /// <inheritdoc/>
+    public override void PrepareScratch(World scratch) => Assets.CopySetupTo(scratch.Animation.Assets);
+
+    /// <inheritdoc/>
+    public override void AdoptFromScratch(World scratch)
+    {
+        if (scratch.GetSystem<AnimationSystem>() is { } other) Assets.AdoptLoaded(other.Assets);
+    }
+
     /// <summary>Lets controller files name the hook types of an assembly (the game's).</summary>
     public void RegisterAssembly(Assembly assembly) => Assets.RegisterAssembly(assembly);
 

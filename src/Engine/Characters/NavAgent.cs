@@ -36,6 +36,10 @@ public sealed class NavAgent : Behaviour
     // A new destination this close to the last requested one keeps the current path.
     private const float RepathDistance = 0.25f;
 
+    // A chased target moves a little every frame: while a path exists, a new one is found at most this
+    // often (seconds); the last destination asked for in between is planned when the time comes.
+    private const float RepathInterval = 0.2f;
+
     private readonly List<Vec3> _corners = new();
     private Vec3 _destination;
     private Vec3 _requested;
@@ -43,6 +47,8 @@ public sealed class NavAgent : Behaviour
     private int _next;
     private bool _hasPath;
     private bool _isStopped;
+    private bool _repathDue;
+    private float _pathTime = float.NegativeInfinity;
     private NavPathStatus _status = NavPathStatus.Invalid;
 
     /// <summary>Where the agent is going; setting it is <see cref="SetDestination"/>.</summary>
@@ -98,7 +104,20 @@ public sealed class NavAgent : Behaviour
     public bool SetDestination(Vec3 target)
     {
         _destination = target;
-        if (_hasPath && Vec3.DistanceSquared(target, _requested) < RepathDistance * RepathDistance) return true;
+        if (_hasPath && Vec3.DistanceSquared(target, _requested) < RepathDistance * RepathDistance)
+        {
+            _repathDue = false;
+            return true;
+        }
+        if (_hasPath && world.Time.time - _pathTime < RepathInterval)
+        {
+            _repathDue = true;
+            return true;
+        }
+        _repathDue = false;
+        // The first path starts the agent's clock at its own phase of the interval, so a crowd that
+        // started together spreads its re-plans over the frames instead of making them all at once.
+        _pathTime = float.IsNegativeInfinity(_pathTime) ? world.Time.time - RepathInterval * Phase() : world.Time.time;
         _requested = target;
         NavGrid grid = world.Navigation.Grid;
         if (!grid.FindPath(transform.position, target, _corners, out bool complete))
@@ -117,6 +136,7 @@ public sealed class NavAgent : Behaviour
     public void ResetPath()
     {
         _hasPath = false;
+        _repathDue = false;
         _corners.Clear();
     }
 
@@ -133,6 +153,7 @@ public sealed class NavAgent : Behaviour
     {
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
+        if (_repathDue && world.Time.time - _pathTime >= RepathInterval) SetDestination(_destination);
         Transform t = transform;
         Vec3 pos = t.position;
         if (!_hasPath || _isStopped || _next >= _corners.Count)
@@ -178,6 +199,8 @@ public sealed class NavAgent : Behaviour
         if (updateRotation && Flat(_velocity).LengthSquared() > 1e-4f)
             t.rotation = Quat.RotateTowards(t.rotation, Quat.LookRotation(Flat(_velocity)), angularSpeed * dt);
     }
+
+    private float Phase() => InstanceId * 0.618034f % 1f;
 
     private static Vec3 Flat(Vec3 v) => new(v.X, 0f, v.Z);
 }

@@ -12,7 +12,7 @@ namespace Bladewalk.Engine.Content;
 /// A stable YAML snapshot of a live world for tests and bug reports: the loaded scene, the engine
 /// systems' live state, every object (not template holders) depth first with its id and world pose,
 /// every component with its data fields, public properties, private state and live state, the scene
-/// settings and the progress store. Format: content/README.md, "The scene dump". Written at exit (or
+/// settings, the progress store and what drawing the view costs. Format: content/README.md, "The scene dump". Written at exit (or
 /// when a test asks), never in the frame loop.
 /// </summary>
 public static class SceneDump
@@ -49,6 +49,7 @@ public static class SceneDump
         writer.WriteLine(store.Count == 0 ? "store: {}" : "store:");
         foreach (var (key, value) in store.OrderBy(p => p.Key, StringComparer.Ordinal))
             writer.WriteLine($"  {YamlText.Plain(key)}: {value.ToString(CultureInfo.InvariantCulture)}");
+        RenderDump.Write(world, writer);
     }
 
     /// <summary>The snapshot as text ("\n" line ends).</summary>

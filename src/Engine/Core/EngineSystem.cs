@@ -39,4 +39,13 @@ public abstract class EngineSystem
 
     /// <summary>After every object of the old scene is gone and before the new one is built.</summary>
     public virtual void SceneUnloaded() { }
+
+    /// <summary>
+    /// Before a scene is readied in a scratch world (<see cref="SceneManager.Prewarm"/>): give the
+    /// scratch world's system of this kind the set-up it needs to read the same assets.
+    /// </summary>
+    public virtual void PrepareScratch(World scratch) { }
+
+    /// <summary>After a scene was readied in a scratch world: keep what it read that this world can share.</summary>
+    public virtual void AdoptFromScratch(World scratch) { }
 }

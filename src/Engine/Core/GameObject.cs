@@ -6,6 +6,8 @@ namespace Bladewalk.Engine.Core;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
+    private bool _kindsStale = true;
+    private long _kindsKnown, _kindsHandled;
     private string _tag = "Untagged";
     private int _layer;
     private bool _activeSelf = true;
@@ -117,6 +119,7 @@ public sealed class GameObject : EngineObject
             ?? throw new InvalidOperationException($"Could not create {type.Name}."));
         c.Attach(this);
         _components.Add(c);
+        _kindsStale = true;
         world.OnComponentAdded(c);
         return c;
     }
@@ -201,10 +204,46 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        _kindsStale = true;
         world.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+    internal void RemoveComponentInstance(Component c)
+    {
+        _components.Remove(c);
+        _kindsStale = true;
+    }
+
+    /// <summary>A behaviour of this object learned its handlers (it went live).</summary>
+    internal void HandlersChanged() => _kindsStale = true;
+
+    /// <summary>
+    /// Whether any behaviour on this object (enabled or not) handles <paramref name="kind"/>, learnt
+    /// kind by kind and kept until the component list changes: contact dispatch asks it for every
+    /// touching pair each step.
+    /// </summary>
+    internal bool Handles(HandlerKind kind)
+    {
+        if (_kindsStale)
+        {
+            _kindsKnown = _kindsHandled = 0;
+            _kindsStale = false;
+        }
+        long bit = kind.Bit;
+        if ((_kindsKnown & bit) == 0)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Behaviour b && kind.IsHandledBy(b))
+                {
+                    _kindsHandled |= bit;
+                    break;
+                }
+            }
+            _kindsKnown |= bit;
+        }
+        return (_kindsHandled & bit) != 0;
+    }
 
     internal void OnParentChanged() => RefreshActive();
 

@@ -45,13 +45,7 @@ public sealed class HandlerKind
     public bool IsHandledBy(Behaviour b) => (b.Kinds ??= TypeCache.KindsOf(b.GetType())).Has(this);
 
     /// <summary>True when any behaviour on the object handles the kind.</summary>
-    public bool IsHandledOn(GameObject target)
-    {
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && IsHandledBy(b)) return true;
-        return false;
-    }
+    public bool IsHandledOn(GameObject target) => target.Handles(this);
 
     /// <inheritdoc/>
     public override string ToString() => Name;

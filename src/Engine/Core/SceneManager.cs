@@ -1,3 +1,6 @@
+using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Services;
+
 namespace Bladewalk.Engine.Core;
 
 /// <summary>
@@ -7,6 +10,7 @@ namespace Bladewalk.Engine.Core;
 public sealed class SceneManager
 {
     private readonly World _world;
+    private readonly HashSet<int> _prewarmed = new();
     private int? _pending;
 
     internal SceneManager(World world, ISceneProvider provider)
@@ -48,6 +52,48 @@ public sealed class SceneManager
             return false;
         }
         _pending = buildIndex;
+        return true;
+    }
+
+    /// <summary>
+    /// Readies a scene that is likely next (a transition does it while the player looks at it), so its
+    /// real load later does no lazy work: the scene is built in a scratch world without a window and
+    /// run for two frames — its file is read, its animation assets are read (and kept for this
+    /// world) and its code paths are compiled. The scratch world has a copy of the progress store, and
+    /// its log, browser and quit go nowhere, so nothing of it is seen or kept. Once per scene index;
+    /// returns false when the scene is not in the build or was readied before.
+    /// </summary>
+    public bool Prewarm(int buildIndex)
+    {
+        if (!Provider.Contains(buildIndex) || !_prewarmed.Add(buildIndex)) return false;
+        var store = new MemoryProgressStore();
+        foreach (var (key, value) in _world.Store.Values) store.SetInt(key, value);
+        var layers = new string[32];
+        for (int i = 0; i < layers.Length; i++) layers[i] = _world.LayerName(i);
+        var scratch = new World(new WorldOptions
+        {
+            Scenes = Provider,
+            Store = store,
+            Seed = _world.Random.Seed,
+            FixedStep = _world.Time.fixedDeltaTime,
+            LayerNames = layers,
+            Settings = _world.Settings,
+        });
+        foreach (EngineSystem s in _world.Systems) s.PrepareScratch(scratch);
+        try
+        {
+            scratch.Scenes.LoadNow(buildIndex);
+            var raw = new RawInput { ScreenWidth = _world.Input.ScreenWidth, ScreenHeight = _world.Input.ScreenHeight };
+            for (int f = 0; f < 2; f++) scratch.Frame(1f / 60f, raw);
+        }
+        catch (Exception ex)
+        {
+            // Readying is only ever a head start: the real load reports whatever is wrong with the scene.
+            _world.Log.Info($"Scene {buildIndex} could not be readied ahead of its load: {ex.Message}");
+        }
+        foreach (EngineSystem s in _world.Systems) s.AdoptFromScratch(scratch);
+        scratch.UnloadAll();
+        scratch.Dispose();
         return true;
     }
 

@@ -51,6 +51,7 @@ public sealed partial class World
         if (c is not Behaviour b) return;
         Type type = b.GetType();
         b.Handlers = TypeCache.HandlersOf(type);
+        b.gameObject.HandlersChanged();
         b.RunOrder = TypeCache.RunOrderOf(type);
         if ((b.Handlers & HandlerMask.Update) != 0) _update.Add(b);
         if ((b.Handlers & HandlerMask.FixedUpdate) != 0) _fixedUpdate.Add(b);

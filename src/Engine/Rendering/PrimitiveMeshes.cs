@@ -1,18 +1,70 @@
 namespace Bladewalk.Engine.Rendering;
 
-/// <summary>Builds the built-in shapes once; they are immutable and shared by every world.</summary>
+/// <summary>
+/// Builds the built-in shapes once; they are immutable and shared by every world. Round shapes also
+/// come in coarser versions for drawing small on screen (<see cref="ForScreenRadius"/>); the full
+/// version is the one scripts and colliders see.
+/// </summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
+    /// <summary>Segments around the axis of each detail level, finest first.</summary>
+    internal static readonly int[] LevelSegments = [24, 16, 12, 8, 6];
+
+    /// <summary>
+    /// The largest on-screen radius in pixels each level is drawn at: where the outline of the level's
+    /// polygon strays at most a pixel from the true circle (r · (1 − cos(π / segments)) ≤ 1).
+    /// </summary>
+    internal static readonly float[] LevelMaxRadius = BuildLevelRadii();
+
     private static readonly Lazy<Mesh>[] Cache =
     [
-        new(BuildCube), new(BuildSphere), new(BuildCapsule), new(BuildCylinder), new(BuildPlane), new(BuildQuad),
+        new(BuildCube), new(() => BuildSphere(0)), new(() => BuildCapsule(0)), new(() => BuildCylinder(0)), new(BuildPlane), new(BuildQuad),
+    ];
+
+    private static readonly Lazy<Mesh>[][] Levels =
+    [
+        [Cache[0]],
+        LevelsOf(BuildSphere, Cache[1]),
+        LevelsOf(BuildCapsule, Cache[2]),
+        LevelsOf(BuildCylinder, Cache[3]),
+        // Every attribute of a flat plane is linear across it, so one quad draws the same pixels as the grid.
+        [new(BuildFlatPlane)],
+        [Cache[5]],
     ];
 
     public static Mesh Get(PrimitiveType type) => Cache[(int)type].Value;
 
-    private sealed class Builder
+    /// <summary>The version of a shape to draw when its radius on screen is <paramref name="pixels"/>.</summary>
+    public static Mesh ForScreenRadius(PrimitiveType type, float pixels)
     {
+        Lazy<Mesh>[] levels = Levels[(int)type];
+        int level = 0;
+        while (level + 1 < levels.Length && pixels <= LevelMaxRadius[level + 1]) level++;
+        return levels[level].Value;
+    }
+
+    private static float[] BuildLevelRadii()
+    {
+        var r = new float[LevelSegments.Length];
+        for (int i = 0; i < r.Length; i++) r[i] = 1f / (1f - MathF.Cos(MathF.PI / LevelSegments[i]));
+        return r;
+    }
+
+    private static Lazy<Mesh>[] LevelsOf(Func<int, Mesh> build, Lazy<Mesh> finest)
+    {
+        var levels = new Lazy<Mesh>[LevelSegments.Length];
+        levels[0] = finest;
+        for (int i = 1; i < levels.Length; i++)
+        {
+            int level = i;
+            levels[i] = new Lazy<Mesh>(() => build(level));
+        }
+        return levels;
+    }
+
+    private sealed class Builder(int segments)
+    {
+        public readonly int Segments = segments;
         public readonly List<Vec3> V = new();
         public readonly List<Vec3> N = new();
         public readonly List<Vec2> T = new();
@@ -85,7 +137,7 @@ internal static class PrimitiveMeshes
 
     private static Mesh BuildCube()
     {
-        var b = new Builder();
+        var b = new Builder(0);
         Vec3[] normals = [Vec3.UnitX, -Vec3.UnitX, Vec3.UnitY, -Vec3.UnitY, Vec3.UnitZ, -Vec3.UnitZ];
         foreach (Vec3 n in normals)
         {
@@ -102,10 +154,13 @@ internal static class PrimitiveMeshes
         return b.Build("Cube");
     }
 
-    private static Mesh BuildSphere()
+    private static Mesh BuildSphere(int level)
     {
-        var b = new Builder();
-        const int rings = 16;
+        var b = new Builder(LevelSegments[level]);
+        // The full sphere keeps its 16 rings; coarser ones take half as many rings as segments, which
+        // bounds the outline seen from the side by the same error as the one seen from a pole (an even
+        // count keeps a ring on the equator).
+        int rings = level == 0 ? 16 : System.Math.Max(4, b.Segments / 2 + b.Segments / 2 % 2);
         var profile = new List<(float, float, Vec2, float)>();
         for (int r = 0; r <= rings; r++)
         {
@@ -115,13 +170,13 @@ internal static class PrimitiveMeshes
             profile.Add((r == 0 || r == rings ? 0f : 0.5f * rad, 0.5f * y, new Vec2(rad, y), t));
         }
         b.Lathe(profile);
-        return b.Build("Sphere");
+        return b.Build(level == 0 ? "Sphere" : "Sphere LOD" + level);
     }
 
-    private static Mesh BuildCapsule()
+    private static Mesh BuildCapsule(int level)
     {
-        var b = new Builder();
-        const int cap = 8;
+        var b = new Builder(LevelSegments[level]);
+        int cap = System.Math.Max(2, b.Segments / 3);
         var profile = new List<(float, float, Vec2, float)>();
         for (int r = 0; r <= cap; r++)
         {
@@ -136,37 +191,40 @@ internal static class PrimitiveMeshes
             profile.Add((r == cap ? 0f : 0.5f * rad, 0.5f + 0.5f * y, new Vec2(rad, y), 0.75f + 0.25f * y));
         }
         b.Lathe(profile);
-        return b.Build("Capsule");
+        return b.Build(level == 0 ? "Capsule" : "Capsule LOD" + level);
     }
 
-    private static Mesh BuildCylinder()
+    private static Mesh BuildCylinder(int level)
     {
-        var b = new Builder();
+        var b = new Builder(LevelSegments[level]);
         b.Lathe([(0.5f, -1f, new Vec2(1, 0), 0f), (0.5f, 1f, new Vec2(1, 0), 1f)]);
         b.Disc(1f, 0.5f, 1f);
         b.Disc(-1f, 0.5f, -1f);
-        return b.Build("Cylinder");
+        return b.Build(level == 0 ? "Cylinder" : "Cylinder LOD" + level);
     }
 
-    private static Mesh BuildPlane()
+    private static Mesh BuildPlane() => BuildPlane(10, "Plane");
+
+    private static Mesh BuildFlatPlane() => BuildPlane(1, "Plane LOD1");
+
+    private static Mesh BuildPlane(int cells, string name)
     {
-        var b = new Builder();
-        const int cells = 10;
+        var b = new Builder(0);
         for (int z = 0; z <= cells; z++)
             for (int x = 0; x <= cells; x++)
-                b.Add(new Vec3(x - 5f, 0f, z - 5f), Vec3.UnitY, new Vec2(x / (float)cells, z / (float)cells));
+                b.Add(new Vec3(10f * x / cells - 5f, 0f, 10f * z / cells - 5f), Vec3.UnitY, new Vec2(x / (float)cells, z / (float)cells));
         for (int z = 0; z < cells; z++)
             for (int x = 0; x < cells; x++)
             {
                 int a = z * (cells + 1) + x;
                 b.Quad(a, a + 1, a + cells + 2, a + cells + 1);
             }
-        return b.Build("Plane");
+        return b.Build(name);
     }
 
     private static Mesh BuildQuad()
     {
-        var b = new Builder();
+        var b = new Builder(0);
         Vec3 n = -Vec3.UnitZ;
         int i0 = b.Add(new Vec3(-0.5f, -0.5f, 0), n, new Vec2(0, 0));
         int i1 = b.Add(new Vec3(0.5f, -0.5f, 0), n, new Vec2(1, 0));

@@ -115,21 +115,137 @@ public sealed class RenderWorld : EngineSystem, IEngineSystem<RenderWorld>, ILiv
 
     /// <summary>
     /// Fills <paramref name="into"/> with what a camera draws: shown renderers on active objects whose
-    /// layer is in the camera's culling mask and whose bounds reach into its view.
+    /// layer is in the camera's culling mask, whose bounds reach into its view and that are nearer
+    /// than <see cref="FogCullDistance"/>.
     /// </summary>
     public void CollectVisible(Camera camera, List<Renderer> into)
     {
         into.Clear();
+        float fogCull = FogCullDistance;
+        Vec3 eye = camera.transform.position;
         for (int i = 0; i < _renderers.Count; i++)
         {
             Renderer r = _renderers[i];
-            if (!r.IsDrawn) continue;
-            if (!camera.DrawsLayer(r.gameObject.layer)) continue;
-            if (r is ParticleSystem { particleCount: 0 }) continue;
-            Bounds b = r.bounds;
-            if (!camera.MayBeVisible(b)) continue;
-            into.Add(r);
+            if (Sees(camera, r, eye, fogCull, out _, out _) == Sight.Seen) into.Add(r);
         }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with a camera's draw list (the renderers of <see cref="CollectVisible"/>,
+    /// in creation order) and picks each built-in shape's mesh by its size on a picture
+    /// <paramref name="viewportHeight"/> pixels high; returns what drawing the list costs.
+    /// </summary>
+    public RenderStats CollectDrawList(Camera camera, int viewportHeight, List<DrawItem> into)
+    {
+        into.Clear();
+        float fogCull = FogCullDistance;
+        Vec3 eye = camera.transform.position;
+        // Pixels per unit of size at unit distance.
+        float focal = 0.5f * System.Math.Max(1, viewportHeight) / MathF.Tan(System.Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float near = MathF.Max(camera.nearClipPlane, 1e-3f);
+        int draws = 0, triangles = 0, vertices = 0, fogCulled = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Renderer r = _renderers[i];
+            Sight sight = Sees(camera, r, eye, fogCull, out Bounds b, out float distance);
+            if (sight == Sight.FogHidden) fogCulled++;
+            if (sight != Sight.Seen) continue;
+            Mesh? mesh = null;
+            int quads = 0;
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    if (mr.mesh is { } own) mesh = own;
+                    else
+                    {
+                        Vec3 e = b.extents;
+                        float size = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+                        mesh = PrimitiveMeshes.ForScreenRadius(mr.primitive, size * focal / MathF.Max(distance, near));
+                    }
+                    triangles += mesh.triangles.Length / 3;
+                    vertices += mesh.vertexCount;
+                    break;
+                case TextMesh t:
+                    quads = VisibleGlyphs(t.text);
+                    break;
+                case ParticleSystem p:
+                    quads = p.particleCount;
+                    break;
+            }
+            triangles += quads * 2;
+            vertices += quads * 4;
+            draws++;
+            into.Add(new DrawItem(r, mesh, distance));
+        }
+        return new RenderStats(1, draws, triangles, vertices, fogCulled);
+    }
+
+    /// <summary>
+    /// What drawing the current scene costs on a screen of the given size, camera by camera, with the
+    /// renderer's rules (the same numbers <see cref="LastFrame"/> shows after a drawn frame).
+    /// </summary>
+    public RenderStats Measure(int width, int height)
+    {
+        var cameras = new List<Camera>();
+        var items = new List<DrawItem>();
+        CamerasInDrawOrder(cameras);
+        RenderStats total = default;
+        foreach (Camera c in cameras)
+            total += CollectDrawList(c, System.Math.Max(1, (int)MathF.Round(System.Math.Clamp(c.rect.height, 0f, 1f) * height)), items);
+        return total;
+    }
+
+    /// <summary>What the backend drew in the last frame (zero while nothing is drawn, as headless).</summary>
+    public RenderStats LastFrame { get; set; }
+
+    /// <summary>
+    /// The distance beyond which the fog leaves less than half an 8-bit colour step of a surface, so
+    /// nothing farther can be seen; infinity without fog. Renderers whose bounds lie wholly beyond it
+    /// are not drawn.
+    /// </summary>
+    public float FogCullDistance
+    {
+        get
+        {
+            if (!fog) return float.PositiveInfinity;
+            float k = DrawnFogDensity;
+            switch (fogMode)
+            {
+                case FogMode.Linear:
+                    float end = fogEndDistance;
+                    return float.IsNaN(end) ? float.PositiveInfinity : MathF.Max(0f, end);
+                case FogMode.Exponential:
+                    return k > 0f ? LnInvisible / k : float.PositiveInfinity;
+                default:
+                    return k > 0f ? MathF.Sqrt(LnInvisible) / k : float.PositiveInfinity;
+            }
+        }
+    }
+
+    // ln(512): the fog's visibility at the cull distance is 1/512.
+    private static readonly float LnInvisible = MathF.Log(512f);
+
+    private enum Sight { Hidden, FogHidden, Seen }
+
+    private static Sight Sees(Camera camera, Renderer r, Vec3 eye, float fogCull, out Bounds b, out float distance)
+    {
+        b = default;
+        distance = 0f;
+        if (!r.IsDrawn) return Sight.Hidden;
+        if (!camera.DrawsLayer(r.gameObject.layer)) return Sight.Hidden;
+        if (r is ParticleSystem { particleCount: 0 }) return Sight.Hidden;
+        b = r.bounds;
+        if (!camera.MayBeVisible(b)) return Sight.Hidden;
+        distance = Vec3.Distance(eye, b.center);
+        return distance - b.extents.Length() > fogCull ? Sight.FogHidden : Sight.Seen;
+    }
+
+    private static int VisibleGlyphs(string text)
+    {
+        int n = 0;
+        foreach (char c in text)
+            if (!char.IsWhiteSpace(c) && !char.IsLowSurrogate(c)) n++;
+        return n;
     }
 
     /// <summary>

@@ -4,11 +4,25 @@ namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>
 /// Continue control: loads the scene that "Level" names. With no game in progress "Level" reads 0, the
-/// start scene.
+/// start scene. A moment after it shows it readies that scene, so the level starts without a hitch.
 /// </summary>
 public sealed class ButonReklama : Behaviour
 {
+    // Long enough for the interstitial's first frames to be on screen before the work starts.
+    private const float ReadyAfter = 0.25f;
+
     private int x;
+    private float _shown;
+    private bool _readied;
+
+    public override void Update()
+    {
+        if (_readied) return;
+        _shown += world.Time.unscaledDeltaTime;
+        if (_shown < ReadyAfter) return;
+        _readied = true;
+        world.Scenes.Prewarm(world.Store.GetInt(ProgressKeys.Level));
+    }
 
     public override void OnPointerPressed() => x = 1;
 

@@ -147,6 +147,13 @@ public sealed class SceneDumpTests
         store:
           Level: 4
           Save: 1
+        render:
+          screen: [1280, 720]
+          cameras: 0
+          draws: 0
+          triangles: 0
+          vertices: 0
+          fogCulled: 0
 
         """;
 
