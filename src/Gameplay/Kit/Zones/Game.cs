@@ -87,13 +87,16 @@ public class Game : Behaviour
                 if (t != null && z.Contains(t.transform.position)) t.zone = z;
     }
 
+    /// <summary>How far above the feet the first-floor ray starts: a ray that starts on a face does not hit it.</summary>
+    public const float FirstFloorLift = 0.05f;
+
     /// <summary>
     /// The first floor of a character: the nearest floor of all zones straight down its own up axis
-    /// from its position, within 500. Without a hit the fields keep their values.
+    /// from just above its feet (<see cref="FirstFloorLift"/>), within 500. Without a hit the fields keep their values.
     /// </summary>
     public bool FirstFloor(Transform who, ref Collider? floorPlane, ref Zone? zone)
     {
-        var ray = new Ray(who.position, -who.up);
+        var ray = new Ray(who.position + who.up * FirstFloorLift, -who.up);
         if (!FloorSearch.Nearest(allZones, ray, 500f, ray.origin, out RaycastHit hit, out Zone? z)) return false;
         floorPlane = hit.collider;
         zone = z;
