@@ -126,6 +126,7 @@ public partial class ASCLBasicController : Behaviour
     [EditorField] private string tempString = HelpText;
 
     private Renderer? _movementMarker;
+    private Collider? _floorBefore;
     private bool _warnedNoZone;
 
     /// <summary>True while the kit stands still (the world's pause flag, or time scale 0).</summary>
@@ -260,6 +261,7 @@ public partial class ASCLBasicController : Behaviour
         ray = new Ray(pos + up, -up);
         foundFloor = false;
         newZone = null;
+        _floorBefore = floorPlane;
         if (FloorSearch.Nearest(currentZone!.zones, ray, 500f, ray.origin, out hit, out Zone? z))
         {
             floorPlane = hit.collider;
@@ -325,7 +327,14 @@ public partial class ASCLBasicController : Behaviour
             transform.position = hit.point;
             foundFloor = true;
         }
-        if (!foundFloor) return;
+        if (!foundFloor)
+        {
+            // Walked from one floor onto another of the same height: no snap lands the character, but
+            // riding must still begin or end there, or it would be carried off (or left behind) by a platform.
+            if (floorPlane != null && floorPlane != _floorBefore && !jumping && !falling && RideOrLeave(floorPlane))
+                RideMarkers(floorPlane.transform, transform.position + transform.forward * 0.2f);
+            return;
+        }
 
         fallspeed = 0f;
         pos = transform.position;
