@@ -173,6 +173,12 @@ public class PlayerFloorTests
         bed.Frames();
         Assert.Equal(1f, abc.transform.position.X, 4);
 
+        bed.Click(new Vec3(1, 0, 0));   // a point on the landing stays put while the platform moves
+        Assert.Null(abc.movementTarget.parent);
+        platform.transform.position += new Vec3(1, 0, 0);
+        bed.Frames();
+        KitBed.Near(new Vec3(1, 0, 0), abc.movementTarget.position, 1e-3f);
+
         abc.transform.position = abc.lastPosition = new Vec3(1, 0, 1.9f);   // back onto the landing
         bed.Frames();
         Assert.Null(abc.transform.parent);

@@ -428,7 +428,9 @@ public partial class ASCLBasicController : Behaviour
             movementTarget.position = hit.point;
             movementTarget.up = hit.normal;
             Show(true);
-            if (destFloor!.GetComponent<envVars>() is { isPlatform: true }) movementTarget.SetParent(destFloor.transform);
+            // A point on a fixed floor stays where it was clicked: left as a rider of the platform the
+            // character stands on, it would travel with it and the character could never walk off.
+            movementTarget.SetParent(destFloor!.GetComponent<envVars>() is { isPlatform: true } ? destFloor.transform : null);
         }
         lookAtPos = hit.point with { Y = transform.position.Y };
         wasAttacking = false;
