@@ -178,7 +178,8 @@ public partial class ASCLBasicController : Behaviour
         }
 
         foundFloor = false;
-        if (ReadsKeys && Input.GetKey(Key.Space) && !jumping && !falling) Jump();
+        // The jump aims through the pointer (not over a widget) unless the camera aims it.
+        if ((useThird ? ReadsKeys : ReadsPointer) && Input.GetKey(Key.Space) && !jumping && !falling) Jump();
         FaceAndWalk();
         if (currentZone == null)
         {
