@@ -34,8 +34,8 @@ public sealed class ContentLoader
     /// <summary>The component types files may name; register the game's assemblies here.</summary>
     public ComponentTypes Types { get; } = new();
 
-    /// <summary>Extra value types (and how the scene dump writes them).</summary>
-    public ValueConverters Converters { get; } = new();
+    /// <summary>Extra value types (and how the scene dump writes them); textures from recipes are registered already.</summary>
+    public ValueConverters Converters { get; } = TextureValues.Register(new ValueConverters());
 
     /// <summary>
     /// Reads a scene file (a path relative to the content folder, or absolute), or returns the cached

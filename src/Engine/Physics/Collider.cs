@@ -32,6 +32,15 @@ public abstract class Collider : Behaviour
     public Bounds bounds => Registered ? ComputeBounds() : default;
 
     /// <summary>
+    /// Axis-aligned world bounds from the shape and the transform as they are now, also while the
+    /// collider is disabled or its object inactive (where <see cref="bounds"/> reads empty). Volumes that
+    /// never take part in contacts, such as zone volumes, can stay disabled and still be tested against
+    /// points, without switching them on and off. Box, sphere and capsule colliders always answer; a mesh
+    /// collider answers once its mesh has been built (before that: a zero-size box at its position).
+    /// </summary>
+    public Bounds worldBounds => ComputeBounds();
+
+    /// <summary>
     /// Casts a ray against this collider alone, at its transform's current pose. A ray that starts
     /// inside the collider does not hit it. A hit exactly at <paramref name="maxDistance"/> counts.
     /// </summary>

@@ -3,16 +3,21 @@ using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Testing;
 
-namespace Bladewalk.Engine.Tests.Animation;
+namespace Bladewalk.Content.Tests;
 
 public class ShippedAnimationTests
 {
     private static string ContentRoot([CallerFilePath] string here = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "content"));
 
     private readonly HeadlessWorld _h = new();
 
-    public ShippedAnimationTests() => _h.World.Animation.Assets.ContentRoot = ContentRoot();
+    public ShippedAnimationTests()
+    {
+        _h.World.Animation.Assets.ContentRoot = ContentRoot();
+        // Shipped controllers name the game's state hooks, as the game registers them.
+        _h.World.Animation.Assets.RegisterAssembly(Bladewalk.Gameplay.GameplayAssembly.Assembly);
+    }
 
     private AnimationAssets Assets => _h.World.Animation.Assets;
 
