@@ -1,5 +1,4 @@
 using Bladewalk.Engine.Core;
-using Bladewalk.Engine.Math;
 using Bladewalk.Gameplay.Kit.Zones;
 
 namespace Bladewalk.Gameplay.Kit.Combat;
@@ -14,7 +13,20 @@ public static class StrikeCone
     /// </summary>
     public static bool Reaches(Transform attacker, Vec3 victim, ASCollCheck check)
     {
-        Vec3 from = attacker.position, v = victim - from;
-        return V3.Angle(attacker.forward, v) < check.conicAngle * 0.5f && v.Length() < check.range;
+        Vec3 v = victim - attacker.position;
+        return Angle(attacker.forward, v) < check.conicAngle * 0.5 && v.Length() < check.range;
+    }
+
+    /// <summary>
+    /// The angle between two vectors in degrees, worked in double precision so a victim exactly on the
+    /// cone's edge (45° off for a 90° cone) reads as on it, not a hair inside; 0 for a zero vector.
+    /// </summary>
+    public static double Angle(Vec3 a, Vec3 b)
+    {
+        double ax = a.X, ay = a.Y, az = a.Z, bx = b.X, by = b.Y, bz = b.Z;
+        double la = Math.Sqrt(ax * ax + ay * ay + az * az), lb = Math.Sqrt(bx * bx + by * by + bz * bz);
+        if (la < 1e-12 || lb < 1e-12) return 0;
+        double cos = Math.Clamp((ax * bx + ay * by + az * bz) / (la * lb), -1.0, 1.0);
+        return Math.Acos(cos) * (180.0 / Math.PI);
     }
 }

@@ -9,7 +9,8 @@ namespace Bladewalk.Gameplay.Tests.Kit.Combat;
 
 /// <summary>
 /// A kit level with one big zone and floor, the player, and enemies whose animator runs at 3 units a
-/// second while not idling and plays a half-second attack on "Use" with its strike at the middle.
+/// second while not idling and plays a half-second attack on "Use" with its strike at the middle (a
+/// looped attack repeats until "Stop").
 /// </summary>
 internal sealed class EnemyBed
 {
@@ -38,7 +39,7 @@ internal sealed class EnemyBed
             loop: LOOP
             rootMotion: [0, 0, 0]
             hooks: [{EnemyHitCheck: {colliderTestTime: 0.5}}]
-            transitions: [{to: Idle, when: Stop}, {to: Idle, exitTime: 1}]
+            transitions: [{to: Idle, when: Stop}EXIT]
           Dead: {rootMotion: [0, 0, 0]}
         """;
 
@@ -51,7 +52,7 @@ internal sealed class EnemyBed
         Player = Bed.AddPlayer(player ?? new Vec3(0, 0, 15));
         Player.GetComponent<Stats>()!.health = 1000f;
         _controller = Bed.H.World.Animation.Assets.AddController(loopedAttack ? "kit-enemy-looped" : "kit-enemy",
-            EnemyController.Replace("LOOP", loopedAttack ? "true" : "false"));
+            EnemyController.Replace("LOOP", loopedAttack ? "true" : "false").Replace("EXIT", loopedAttack ? "" : ", {to: Idle, exitTime: 1}"));
     }
 
     private readonly AnimatorController _controller;
