@@ -2,12 +2,15 @@ using BenchmarkDotNet.Running;
 using Bladewalk.Bench;
 
 // "throughput [args]" runs the headless throughput report, "frames [args]" windowed frame times,
+// "kit-enemies [counts]" the kit's enemy crowd,
 // "--render-bench" the side-by-side render comparison (both need a display); anything else goes to
 // BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "throughput")
     return Throughput.Run(args[1..]);
 if (args.Length > 0 && args[0] == "frames")
     return WindowedFrames.Run(args[1..]);
+if (args.Length > 0 && args[0] == "kit-enemies")
+    return Bladewalk.Bench.Kit.EnemyCrowd.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render-bench")
     return Bladewalk.Bench.Render.RenderBench.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Throughput).Assembly).Run(args);
