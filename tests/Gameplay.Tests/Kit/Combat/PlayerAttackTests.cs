@@ -226,6 +226,50 @@ public class PlayerAttackTests
         KitBed.Near(new Vec3(0, 0, 1.5f), slam.transform.localPosition);
     }
 
+    private const string HeroWithSlash = """
+        parameters:
+          Idling: {type: bool, default: true}
+          MoveType: float
+          Falling: bool
+          Jumping: bool
+          Jump: trigger
+          JumpTime: float
+          WeaponState: int
+          Ability: int
+          Use: trigger
+          AimX: float
+          AimY: float
+          Pain: trigger
+          Death: int
+        states:
+          Idle:
+            rootMotion: [0, 0, 0]
+            transitions: [{to: Slash, when: Use}]
+          Slash:
+            length: 0.4
+            rootMotion: [0, 0, 0]
+            hooks: [{BasicHitCheck: {colliderTestTime: 0}}]
+            transitions: [{to: Idle, exitTime: 1}]
+        """;
+
+    [Fact]
+    public void A_right_click_plays_the_attack_whose_hook_lands_the_blow_on_the_hovered_enemy_once()
+    {
+        var bed = new EnemyBed(player: Vec3.Zero);
+        bed.Player.GetComponent<Animator>()!.runtimeAnimatorController = bed.Bed.H.World.Animation.Assets.AddController("kit-hero-slash", HeroWithSlash);
+        bed.Player.abilities = [bed.Ability(conicAngle: 120f, range: 3f, low: 6f, high: 6f)];
+        bed.Player.abilityKeys = [0];
+        bed.Player.attackPlane = Plane(bed, "Attack Plane", Vec3.Zero);
+        EnemyController e = bed.Enemy(new Vec3(0.5f, 0, 2), en => { en.visualRange = 0f; en.shotTimer = 100f; });
+        bed.Frames();
+
+        bed.Bed.PointAt(e.transform.position + new Vec3(0, 1f, 0)).Button(1, true).Frames(40);
+
+        Assert.Same(e.transform, bed.Player.targetedEnemy);
+        Assert.Equal(94f, e.stats!.health);   // one blow: the hook fires on the first update past 0, once per visit
+        Assert.True(bed.Player.wasAttacking);
+    }
+
     /// <summary>A component that marks spawned copies.</summary>
     public sealed class Marker : Behaviour;
 }
