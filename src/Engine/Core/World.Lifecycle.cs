@@ -62,8 +62,10 @@ public sealed partial class World
     /// <summary>An object's activeInHierarchy changed: tell its components.</summary>
     internal void OnObjectActivity(GameObject go, bool active)
     {
-        foreach (Component c in go.Components)
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (!c.Live || c.IsDestroyed) continue;
             if (c is Behaviour b)
             {

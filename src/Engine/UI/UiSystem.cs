@@ -153,21 +153,24 @@ public sealed class UiSystem : EngineSystem
         OpenDropdown = null;
     }
 
+    private static PointerEventData NewData(int id, Vec2 pos) => new() { pointerId = id, position = pos, pressPosition = pos };
+
     private void Down(int id, Vec2 pos)
     {
         if (InputBlocked || FindPress(id) >= 0) return;
-        var data = new PointerEventData { pointerId = id, position = pos, pressPosition = pos };
         if (OpenDropdown is { } list)
         {
             if (!list.IsShown) OpenDropdown = null;
             else
             {
-                _presses.Add(new Press { Id = id, Target = list.gameObject, Data = data, List = list, Item = list.ItemAt(pos) });
+                _presses.Add(new Press { Id = id, Target = list.gameObject, Data = NewData(id, pos), List = list, Item = list.ItemAt(pos) });
                 return;
             }
         }
         Graphic? hit = WidgetAt(pos);
+        // A press that reaches no widget makes no event data: clicks into the scene cost nothing.
         if (hit is null) return;
+        PointerEventData data = NewData(id, pos);
         (GameObject target, IPointerWidget? widget) = Receiver(hit.gameObject);
         _presses.Add(new Press { Id = id, Target = target, Widget = widget, Data = data, Item = -1 });
         if (widget is { AcceptsPointer: true }) widget.PointerDown(data);

@@ -153,4 +153,35 @@ public class PlayerFloorTests
         Assert.Equal(Vec3.Zero, abc.lastDir);
         Assert.False(float.IsNaN(abc.lookAtPos.X));
     }
+
+    [Fact]
+    public void Walking_onto_and_off_a_platform_of_the_same_height_starts_and_ends_the_ride()
+    {
+        var (bed, zone) = Level();
+        bed.Floor(zone, "Landing", Vec3.Zero, new Vec3(4, 0.4f, 4), platform: false);
+        BoxCollider platform = bed.Floor(zone, "Platform", new Vec3(0, 0, 4), new Vec3(4, 0.4f, 4), platform: true);
+        ASCLBasicController abc = bed.AddPlayer(new Vec3(0, 0, 1.9f), animator: false);
+        bed.Frames();
+        Assert.Null(abc.transform.parent);
+
+        abc.transform.position = abc.lastPosition = new Vec3(0, 0, 2.1f);   // one step on, no height change
+        bed.Frames();
+        Assert.Same(platform.transform, abc.transform.parent);
+        Assert.Same(platform.transform, abc.movementTarget!.parent);
+
+        platform.transform.position += new Vec3(1, 0, 0);   // it carries the rider
+        bed.Frames();
+        Assert.Equal(1f, abc.transform.position.X, 4);
+
+        bed.Click(new Vec3(1, 0, 0));   // a point on the landing stays put while the platform moves
+        Assert.Null(abc.movementTarget.parent);
+        platform.transform.position += new Vec3(1, 0, 0);
+        bed.Frames();
+        KitBed.Near(new Vec3(1, 0, 0), abc.movementTarget.position, 1e-3f);
+
+        abc.transform.position = abc.lastPosition = new Vec3(1, 0, 1.9f);   // back onto the landing
+        bed.Frames();
+        Assert.Null(abc.transform.parent);
+        Assert.Null(abc.movementTarget.parent);
+    }
 }

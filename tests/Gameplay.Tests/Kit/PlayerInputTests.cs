@@ -115,6 +115,20 @@ public class PlayerInputTests
     }
 
     [Fact]
+    public void In_third_person_mode_the_left_button_sets_no_destination_and_over_a_widget_nothing_jumps()
+    {
+        var (bed, abc) = OnFloor(a => a.useThird = true);
+        Vec3 look = abc.lookAtPos;
+        bed.Click(new Vec3(0, 0, 5));
+        KitBed.Near(look, abc.lookAtPos);
+
+        abc.useThird = false;
+        bed.H.World.Input.PointerOverWidget = true;
+        bed.JumpTo(new Vec3(0, 0, 5));
+        Assert.False(abc.jumping);
+    }
+
+    [Fact]
     public void A_dead_player_reads_no_input_but_still_falls()
     {
         var (bed, abc) = OnFloor();

@@ -126,6 +126,7 @@ public partial class ASCLBasicController : Behaviour
     [EditorField] private string tempString = HelpText;
 
     private Renderer? _movementMarker;
+    private Collider? _floorBefore;
     private bool _warnedNoZone;
 
     /// <summary>True while the kit stands still (the world's pause flag, or time scale 0).</summary>
@@ -177,7 +178,8 @@ public partial class ASCLBasicController : Behaviour
         }
 
         foundFloor = false;
-        if (ReadsKeys && Input.GetKey(Key.Space) && !jumping && !falling) Jump();
+        // The jump aims through the pointer (not over a widget) unless the camera aims it.
+        if ((useThird ? ReadsKeys : ReadsPointer) && Input.GetKey(Key.Space) && !jumping && !falling) Jump();
         FaceAndWalk();
         if (currentZone == null)
         {
@@ -260,6 +262,7 @@ public partial class ASCLBasicController : Behaviour
         ray = new Ray(pos + up, -up);
         foundFloor = false;
         newZone = null;
+        _floorBefore = floorPlane;
         if (FloorSearch.Nearest(currentZone!.zones, ray, 500f, ray.origin, out hit, out Zone? z))
         {
             floorPlane = hit.collider;
@@ -325,7 +328,14 @@ public partial class ASCLBasicController : Behaviour
             transform.position = hit.point;
             foundFloor = true;
         }
-        if (!foundFloor) return;
+        if (!foundFloor)
+        {
+            // Walked from one floor onto another of the same height: no snap lands the character, but
+            // riding must still begin or end there, or it would be carried off (or left behind) by a platform.
+            if (floorPlane != null && floorPlane != _floorBefore && !jumping && !falling && RideOrLeave(floorPlane))
+                RideMarkers(floorPlane.transform, transform.position + transform.forward * 0.2f);
+            return;
+        }
 
         fallspeed = 0f;
         pos = transform.position;
@@ -419,7 +429,9 @@ public partial class ASCLBasicController : Behaviour
             movementTarget.position = hit.point;
             movementTarget.up = hit.normal;
             Show(true);
-            if (destFloor!.GetComponent<envVars>() is { isPlatform: true }) movementTarget.SetParent(destFloor.transform);
+            // A point on a fixed floor stays where it was clicked: left as a rider of the platform the
+            // character stands on, it would travel with it and the character could never walk off.
+            movementTarget.SetParent(destFloor!.GetComponent<envVars>() is { isPlatform: true } ? destFloor.transform : null);
         }
         lookAtPos = hit.point with { Y = transform.position.Y };
         wasAttacking = false;
