@@ -54,6 +54,25 @@ public class EnemyFloorTests
         Assert.Equal(0f, e.transform.position.Y, 3);
     }
 
+    // The fall grows by 0.3 per 1/60 s: at 60 frames a second exactly as designed, and at other
+    // rates the same fall (within the error of stepping), not one that speeds up with the frame rate.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_fall_keeps_the_same_pace_at_any_frame_rate(int fps)
+    {
+        var bed = new EnemyBed(player: new Vec3(0, 0, 18));
+        bed.Bed.H.FrameTime = 1f / fps;
+        EnemyController e = bed.Enemy(new Vec3(2, 30, 2));
+
+        bed.Frames(fps / 2);   // half a second
+
+        Assert.True(e.falling);
+        Assert.Equal(9f, e.fallspeed, 0);                  // 0.3 × 30 frames' worth
+        Assert.InRange(30f - e.transform.position.Y, 4.5f, 4.85f);   // 18 t² (1 + 1/frames), twice the sinking a frame
+    }
+
     [Fact]
     public void A_ledge_met_before_any_flat_floor_returns_the_enemy_to_where_it_started_not_to_the_origin()
     {
