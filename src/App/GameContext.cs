@@ -64,6 +64,7 @@ public sealed class GameContext
             Log = log,
             Store = store ?? new FileProgressStore(paths.ProgressFile, log),
             Browser = browser ?? new SystemBrowser(log),
+            Screenshots = new ScreenshotFolder(paths.ScreenshotsDir, log),
             Scenes = scenes,
             Seed = options.Seed,
             FixedStep = build.FixedStep,

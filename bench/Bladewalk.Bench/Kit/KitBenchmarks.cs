@@ -20,10 +20,18 @@ public class KitBenchmarks
         _kit = KitWorld.Build(12);
         KitWorld.AllocatedBytesOver(1000, Track);
         long tracking = KitWorld.AllocatedBytesOver(1000, Track);
+        _kit.Player.transform.position = _kit.Player.lastPosition = KitWorld.Centre(0);
+        _call = 0;
         Walk(600);
-        long frames = KitWorld.AllocatedBytesOver(1000, i => Walk(1));
+        float walked = 0f, x = _kit.Player.transform.position.X;
+        long frames = KitWorld.AllocatedBytesOver(1000, i =>
+        {
+            Walk(1);
+            walked += MathF.Abs(_kit.Player.transform.position.X - x);
+            x = _kit.Player.transform.position.X;
+        });
         long late = KitWorld.AllocatedBytesOver(1000, _ => _kit.Player.LateUpdate());
-        Console.WriteLine($"// Kit: 12 zones; camera-zone tracking {tracking} bytes over 1000 calls; walking {frames} bytes over 1000 frames; player late frame {late} bytes over 1000 calls");
+        Console.WriteLine($"// Kit: 12 zones; camera-zone tracking {tracking} bytes over 1000 calls; walking {frames} bytes over 1000 frames ({walked:0} units run, {_kit.H.Log.Lines.Count} log lines); player late frame {late} bytes over 1000 calls");
     }
 
     // Every call the player stands somewhere else: each zone's centre in turn, then outside them all.
@@ -34,13 +42,14 @@ public class KitBenchmarks
         _kit.Game.LateUpdate();
     }
 
-    // Walks to the far zone and back, clicking every 150 frames.
+    // Runs back and forth across the border of the first two zones (floors are searched in the
+    // neighbourhood only), clicking at the start of each 240-frame leg.
     private void Walk(int frames)
     {
         for (int f = 0; f < frames; f++, _call++)
         {
-            int leg = _call / 150 % 2;
-            _kit.PointAt(KitWorld.Centre(leg == 0 ? 11 : 0), _call % 150 == 0);
+            int leg = _call / 240 % 2;
+            _kit.PointAt(leg == 0 ? new Vec3(13, 0, 0) : new Vec3(-3, 0, 0), _call % 240 == 0);
             _kit.H.Step();
         }
     }

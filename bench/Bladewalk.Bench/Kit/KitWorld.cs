@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Animation;
+using Bladewalk.Engine.Content;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
@@ -11,39 +12,17 @@ namespace Bladewalk.Bench.Kit;
 /// <summary>
 /// A headless kit level: a world zone over a row of ordinary zones, each with its own floor and
 /// camera angle and its two neighbours listed, the orbit camera on the main camera, and the player
-/// with its markers, trajectory, stats and an animator whose walk state carries it.
+/// with its markers, trajectory, stats and the test bed hero's animator, whose run carries it.
 /// </summary>
 public sealed class KitWorld
 {
-    private const string Controller = """
-        parameters:
-          Idling: {type: bool, default: true}
-          MoveType: float
-          Falling: bool
-          Jumping: bool
-          Jump: trigger
-          JumpTime: float
-          WeaponState: int
-          Ability: int
-          Use: trigger
-          Pain: trigger
-          Death: int
-        states:
-          Idle:
-            rootMotion: [0, 0, 0]
-            transitions: [{to: Walk, when: not Idling}]
-          Walk:
-            rootMotion: [0, 0, 3]
-            loop: true
-            hooks: [TestingRoot]
-            transitions: [{to: Idle, when: Idling}]
-        """;
-
     /// <summary>Width of one zone along x.</summary>
     public const float ZoneWidth = 10f;
 
     private KitWorld(int zones)
     {
+        // The test bed hero's controller, with its floor-keeping hook on the moving states.
+        H.World.Animation.Assets.ContentRoot = ContentPaths.Find();
         H.World.Animation.Assets.RegisterAssembly(typeof(TestingRoot).Assembly);
         GameObject camera = H.Create("Main Camera", new Vec3(0, 12, -14));
         camera.tag = Camera.MainCameraTag;
@@ -76,7 +55,7 @@ public sealed class KitWorld
 
         GameObject hero = H.Create("Hero", Centre(0));
         hero.AddComponent<CapsuleCollider>();
-        hero.AddComponent<Animator>().runtimeAnimatorController = H.World.Animation.Assets.AddController("kit-bench", Controller);
+        hero.AddComponent<Animator>().controller = "kit_hero";
         hero.AddComponent<TrajectoryTarget>();
         hero.AddComponent<Stats>().health = 100;
         Player = hero.AddComponent<ASCLBasicController>();

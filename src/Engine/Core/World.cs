@@ -26,6 +26,7 @@ public sealed partial class World
         Store = options.Store ?? new MemoryProgressStore();
         Browser = options.Browser ?? new RecordingBrowser();
         Quit = options.Quit ?? new QuitFlag();
+        Screenshots = options.Screenshots ?? new RecordingScreenshots(Log);
         Random = new GameRandom(options.Seed);
         Time = new GameTime { fixedDeltaTime = options.FixedStep };
         Scenes = new SceneManager(this, options.Scenes ?? new CodeScenes());
@@ -57,6 +58,8 @@ public sealed partial class World
     public IBrowser Browser { get; }
     /// <summary>The quit request.</summary>
     public IQuit Quit { get; }
+    /// <summary>Where screenshots go (the data folder's screenshots/ in the game; recorded, not written, headless).</summary>
+    public IScreenshots Screenshots { get; }
     /// <summary>The world's clock.</summary>
     public GameTime Time { get; }
     /// <summary>The seeded random source.</summary>

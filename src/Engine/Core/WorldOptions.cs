@@ -13,6 +13,8 @@ public sealed class WorldOptions
     public IBrowser? Browser { get; init; }
     /// <summary>The quit request.</summary>
     public IQuit? Quit { get; init; }
+    /// <summary>Where screenshots are written.</summary>
+    public IScreenshots? Screenshots { get; init; }
     /// <summary>Where scenes come from.</summary>
     public ISceneProvider? Scenes { get; init; }
     /// <summary>Seed of the world's random source.</summary>

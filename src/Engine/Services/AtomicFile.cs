@@ -16,7 +16,13 @@ internal static class AtomicFile
     /// <summary>Writes <paramref name="contents"/> (UTF-8, no byte-order mark) to <paramref name="path"/>,
     /// moving the previous file to <paramref name="backupPath"/>. Throws on failure, after removing
     /// the temporary file; the target is then untouched.</summary>
-    public static void WriteAllText(string path, string contents, string backupPath)
+    public static void WriteAllText(string path, string contents, string backupPath) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(contents), backupPath);
+
+    /// <summary>Writes <paramref name="contents"/> to <paramref name="path"/>, creating its folder; the
+    /// previous file moves to <paramref name="backupPath"/>, or is simply replaced when that is null.
+    /// Throws on failure, after removing the temporary file; the target is then untouched.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> contents, string? backupPath)
     {
         var tmp = TempPathOf(path);
         try
@@ -24,17 +30,17 @@ internal static class AtomicFile
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(new UTF8Encoding(false).GetBytes(contents));
+                stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
 
-            if (File.Exists(path))
+            if (backupPath is not null && File.Exists(path))
             {
                 File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(tmp, path);
+                File.Move(tmp, path, overwrite: true);
             }
         }
         catch

@@ -11,8 +11,9 @@ namespace Bladewalk.Engine.Testing;
 public sealed class HeadlessWorld
 {
     /// <summary>Creates a headless world; the scenes default to an empty code-built set, the build settings to none.</summary>
+    /// <param name="screenshots">Where screenshots go; by default they are recorded (<see cref="RecordingScreenshots"/>), not written.</param>
     public HeadlessWorld(ISceneProvider? scenes = null, int seed = 1, float fixedStep = 0.02f, IProgressStore? store = null,
-        IReadOnlyDictionary<string, string>? settings = null)
+        IReadOnlyDictionary<string, string>? settings = null, IScreenshots? screenshots = null)
     {
         Log = new MemoryLog();
         Store = store ?? new MemoryProgressStore();
@@ -22,6 +23,7 @@ public sealed class HeadlessWorld
             Log = Log,
             Store = Store,
             Browser = Browser,
+            Screenshots = screenshots ?? new RecordingScreenshots(Log),
             Scenes = scenes ?? new CodeScenes(),
             Seed = seed,
             FixedStep = fixedStep,

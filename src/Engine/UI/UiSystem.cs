@@ -22,7 +22,7 @@ namespace Bladewalk.Engine.UI;
 /// Widgets draw in canvas order (ascending sorting order), each canvas depth-first: parents before
 /// children, siblings in order; the topmost widget is the last drawn.
 /// </summary>
-public sealed class UiSystem : EngineSystem
+public sealed partial class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _canvasOrder = new();
@@ -150,6 +150,7 @@ public sealed class UiSystem : EngineSystem
         _drawList.Clear();
         _hover = null;
         _scenePressed = null;
+        _gamePresses.Clear();
         OpenDropdown = null;
     }
 

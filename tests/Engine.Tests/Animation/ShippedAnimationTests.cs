@@ -12,7 +12,12 @@ public class ShippedAnimationTests
 
     private readonly HeadlessWorld _h = new();
 
-    public ShippedAnimationTests() => _h.World.Animation.Assets.ContentRoot = ContentRoot();
+    public ShippedAnimationTests()
+    {
+        _h.World.Animation.Assets.ContentRoot = ContentRoot();
+        // Shipped controllers name the game's state hooks, as the game registers them.
+        _h.World.Animation.Assets.RegisterAssembly(Bladewalk.Gameplay.GameplayAssembly.Assembly);
+    }
 
     private AnimationAssets Assets => _h.World.Animation.Assets;
 

@@ -1,7 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Rendering;
+using Bladewalk.Engine.Services;
 using Bladewalk.Engine.Testing;
+using Bladewalk.Engine.Tests.Services;
 
 namespace Bladewalk.Engine.Tests.Rendering;
 
@@ -84,5 +87,43 @@ public class ScreenCaptureTests
         Assert.Equal(1f, tex.GetPixel(1279, 719).a);
         Assert.Equal(0f, tex.GetPixel(1280, 719).a);
         Assert.Equal(0f, tex.GetPixel(100, 720).a);
+    }
+
+    [Fact]
+    public void SaveScreenArea_Headless_WritesOnePngOfTheAskedSize_ScreenPartInTheBackground_RestOpaqueBlack()
+    {
+        using var temp = new TempFolder();
+        var h = new HeadlessWorld(screenshots: new ScreenshotFolder(temp.Path, new MemoryLog()));
+        GameObject cam = h.Create("Main Camera");
+        cam.tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().backgroundColor = new Color(1f, 0.5f, 0f);
+        h.Step();
+
+        string? path = ScreenCapture.SaveScreenArea(h.World, "area.png", 2048, 2048);
+
+        Assert.Equal(temp.File("area.png"), path);
+        var (w, hgt, rgba) = Png.Decode(File.ReadAllBytes(path!));
+        Assert.Equal((2048, 2048), (w, hgt));
+        // File rows run top-down: the screen's bottom row (y 0) is the file's last row.
+        byte[] Pixel(int x, int y) => rgba.AsSpan(((2047 - y) * 2048 + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 255, 128, 0, 255 }, Pixel(0, 0));
+        Assert.Equal(new byte[] { 255, 128, 0, 255 }, Pixel(1279, 719));
+        Assert.Equal(new byte[] { 0, 0, 0, 255 }, Pixel(1280, 0));
+        Assert.Equal(new byte[] { 0, 0, 0, 255 }, Pixel(0, 720));
+        Assert.Empty(h.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(10, 9000)]
+    public void SaveScreenArea_OfNoPictureSize_LogsOnceAndSavesNothing(int w, int hgt)
+    {
+        var h = new HeadlessWorld();
+        h.Step();
+
+        Assert.Null(ScreenCapture.SaveScreenArea(h.World, "x.png", w, hgt));
+
+        Assert.Single(h.Log.Lines);
+        Assert.Empty(((RecordingScreenshots)h.World.Screenshots).Saved);
     }
 }

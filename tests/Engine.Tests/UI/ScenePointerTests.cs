@@ -7,17 +7,8 @@ namespace Bladewalk.Engine.Tests.UI;
 
 public class ScenePointerTests
 {
-    private sealed class Journal : Behaviour
-    {
-        public readonly List<string> Events = new();
-        public override void OnPointerEnter() => Events.Add("enter");
-        public override void OnPointerExit() => Events.Add("exit");
-        public override void OnPointerPressed() => Events.Add("pressed");
-        public override void OnPointerReleased() => Events.Add("released");
-    }
-
     private readonly UiFixture _f = new();
-    private readonly Journal _box;
+    private readonly PointerJournal _box;
     private readonly Vec2 _onBox = new(960, 540);
     private readonly Vec2 _offBox = new(100, 100);
 
@@ -28,7 +19,7 @@ public class ScenePointerTests
         cam.AddComponent<Camera>();
         GameObject box = _f.H.Create("Box", Vec3.Zero);
         box.AddComponent<BoxCollider>();
-        _box = box.AddComponent<Journal>();
+        _box = box.AddComponent<PointerJournal>();
         _f.H.StepPhysics(1);
     }
 
