@@ -287,10 +287,8 @@ public partial class ASCLBasicController
         if (mountedPlane.Raycast(new Ray(from, aimPoint.position - from), out hit, 500f))
         {
             attackPos = hit.point with { Y = transform.position.Y };
-            animator?.SetTrigger("Use");
             animator?.SetBool("Idling", true);
-            rightButtonDown = true;
-            wasAttacking = true;
+            Used();
         }
         mountedPlane.enabled = false;
     }
