@@ -2,8 +2,9 @@ using BenchmarkDotNet.Running;
 using Bladewalk.Bench;
 
 // "throughput [args]" runs the headless throughput report, "kit78 [args]" the kit test bed's
-// walk-and-jump loop (headless), "frames [args]" windowed frame times, "--render-bench" the
-// side-by-side render comparison (both need a display); anything else goes to BenchmarkDotNet.
+// walk-and-jump loop (headless), "kit-enemies [counts]" the kit's enemy crowd (headless),
+// "frames [args]" windowed frame times, "--render-bench" the side-by-side render comparison (both
+// need a display); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "throughput")
     return Throughput.Run(args[1..]);
 if (args.Length > 2 && args[0] == "throughput-child")
@@ -12,6 +13,8 @@ if (args.Length > 0 && args[0] == "frames")
     return WindowedFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "kit78")
     return Bladewalk.Bench.Kit.KitTestbedLoop.Run(args[1..]);
+if (args.Length > 0 && args[0] == "kit-enemies")
+    return Bladewalk.Bench.Kit.EnemyCrowd.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render-bench")
     return Bladewalk.Bench.Render.RenderBench.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Throughput).Assembly).Run(args);

@@ -58,6 +58,11 @@ public class ShippedAnimationTests
     [Theory]
     [InlineData("humanoid", "humanoid")]
     [InlineData("creature", "beast")]
+    [InlineData("hero", "humanoid")]
+    [InlineData("raider", "humanoid")]
+    [InlineData("brute", "humanoid")]
+    [InlineData("hexer", "humanoid")]
+    [InlineData("warg", "beast")]
     public void CharacterClips_AnimateOnlyBonesTheirRigHas(string folder, string rig)
     {
         var bones = Assets.Rig(rig).bones.Select(b => b.name).ToHashSet();
@@ -83,7 +88,8 @@ public class ShippedAnimationTests
     }
 
     // Each row: controller, parameter settings ("name=value", triggers as "name!"), the state they
-    // select, and the clip that state must play (what the parameter names must be what shows).
+    // select, the clip that state must play (what the parameter names must be what shows), and the
+    // frames to wait (short ones for attacks and pains, which end by themselves).
     [Theory]
     [InlineData("player", "Forward=0.3", "Walk", "walk")]
     [InlineData("player", "Forward=1", "Run", "run")]
@@ -113,7 +119,30 @@ public class ShippedAnimationTests
     [InlineData("hog", "attack02=true;idle01=true", "Idle", "idle")]
     [InlineData("hog", "dead=true", "Dead", "death02")]
     [InlineData("beast", "Attack_1!", "attack01", "attack01")]
-    public void Parameters_SelectTheStateTheyName(string controller, string settings, string state, string clip)
+    [InlineData("kit_raider", "Idling=false", "Run", "run")]
+    [InlineData("kit_raider", "Idling=false;BackUp=true", "BackUp", "backup")]
+    [InlineData("kit_raider", "WeaponState=1;Use!", "Slash", "slash", 10)]
+    [InlineData("kit_raider", "WeaponState=2;Use!", "Lunge", "lunge", 10)]
+    [InlineData("kit_raider", "Pain!", "Pain", "pain", 10)]
+    [InlineData("kit_raider", "Death=1;Pain!", "Death1", "death", 10)]
+    [InlineData("kit_raider", "NonCombat=true", "Calm", "taunt")]
+    [InlineData("kit_warg", "NonCombat=true", "Calm", "taunt")]
+    [InlineData("kit_brute", "Idling=false", "Run", "run")]
+    [InlineData("kit_brute", "BackUp=true", "BackUp", "backup")]
+    [InlineData("kit_brute", "WeaponState=1;Use!", "Smash", "smash", 10)]
+    [InlineData("kit_brute", "WeaponState=2;Use!", "Sweep", "sweep", 10)]
+    [InlineData("kit_brute", "Death=3", "Death3", "death02")]
+    [InlineData("kit_hexer", "Idling=false", "Run", "run")]
+    [InlineData("kit_hexer", "BackUp=true", "BackUp", "backup")]
+    [InlineData("kit_hexer", "WeaponState=1;Use!", "Cast", "cast", 10)]
+    [InlineData("kit_hexer", "Pain!", "Pain", "pain", 10)]
+    [InlineData("kit_hexer", "Death=2", "Death2", "death01")]
+    [InlineData("kit_warg", "Idling=false", "Run", "run")]
+    [InlineData("kit_warg", "BackUp=true", "BackUp", "backup")]
+    [InlineData("kit_warg", "WeaponState=1;Use!", "Bite", "bite", 10)]
+    [InlineData("kit_warg", "WeaponState=2;Use!", "Pounce", "pounce", 10)]
+    [InlineData("kit_warg", "Death=1", "Death1", "death")]
+    public void Parameters_SelectTheStateTheyName(string controller, string settings, string state, string clip, int frames = 40)
     {
         Animator a = Character(controller);
         foreach (string s in settings.Split(';'))
@@ -121,9 +150,11 @@ public class ShippedAnimationTests
             if (s.EndsWith('!')) { a.SetTrigger(s[..^1]); continue; }
             var (key, value) = (s[..s.IndexOf('=')], s[(s.IndexOf('=') + 1)..]);
             if (bool.TryParse(value, out bool b)) a.SetBool(key, b);
+            else if (Assets.Controller(controller).parameters.First(p => p.name == key).type == AnimatorControllerParameterType.Int)
+                a.SetInteger(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
             else a.SetFloat(key, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
         }
-        _h.Step(40);
+        _h.Step(frames);
         AnimatorStateInfo info = a.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.IsName(state), $"{controller}: {settings} gave {info.name}");
         Assert.Equal(clip, Assets.Controller(controller).layers[0].states.First(s => s.name == state).clip!.name);
@@ -156,7 +187,7 @@ public class ShippedAnimationTests
     private Animator Character(string controller)
     {
         GameObject go = _h.Create(controller);
-        RigBuilder.Build(Assets.Rig(controller is "beast" or "drake" ? "beast" : "humanoid"), "", go.transform);
+        RigBuilder.Build(Assets.Rig(controller is "beast" or "drake" or "kit_warg" ? "beast" : "humanoid"), "", go.transform);
         var a = go.AddComponent<Animator>();
         a.controller = controller;
         return a;

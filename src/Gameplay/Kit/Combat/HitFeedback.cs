@@ -30,4 +30,7 @@ public static class HitFeedback
 
     /// <summary>The player's number text: damage rounded to the nearest whole number, halves to even.</summary>
     public static string PlayerDamageText(float damage) => MathF.Round(damage, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>An enemy's number text: the whole part of the damage's size.</summary>
+    public static string EnemyDamageText(float damage) => ((long)MathF.Abs(damage)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

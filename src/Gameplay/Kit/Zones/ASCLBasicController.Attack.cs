@@ -1,12 +1,17 @@
+using Bladewalk.Engine.Rendering;
 using System.Text;
+using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Kit.Combat;
 
 namespace Bladewalk.Gameplay.Kit.Zones;
 
 /// <summary>
 /// The attack half of the player's late frame: strikes, aim blend, ability keys and ability start, run
-/// in this order before the movement half. The strike resolution and the aiming are seams that the
-/// combat controller fills; the key latches, the energy cost and the animator writes are here.
+/// in this order before the movement half: blows resolved against the world's enemies at the striking
+/// moment, the aim blend towards a hovered target, the key latches, the energy cost and the aimed start.
 /// </summary>
 public partial class ASCLBasicController
 {
@@ -66,13 +71,91 @@ public partial class ASCLBasicController
         if (CurrentAbility() is { } ability) ResolveChecks(ability);
     }
 
-    /// <summary>Resolves each collision check of the ability at the striking moment (filled by the combat controller).</summary>
-    partial void ResolveChecks(ASAbility ability);
+    // Each collision check of the ability current at the striking moment, in order.
+    private void ResolveChecks(ASAbility ability)
+    {
+        EnemyController[] enemies = game != null ? game.enemies : [];
+        foreach (ASCollCheck ac in ability.collChecks)
+        {
+            if (ac.checkType == CollCheckType.angleRange)
+            {
+                for (int i = 0; i < enemies.Length; i++)
+                    if (enemies[i] != null) CheckForHit(enemies[i], ac);
+            }
+            else if (ac.checkType == CollCheckType.worldPoint && ac.spawns[0]?.prefab is { } prefab)
+            {
+                // The template's own placement becomes an offset from the player.
+                GameObject copy = Instantiate(prefab);
+                Vec3 p = copy.transform.position;
+                Rotation r = copy.transform.rotation;
+                copy.transform.SetParent(transform);
+                copy.transform.localPosition = p;
+                copy.transform.localRotation = r;
+            }
+        }
+    }
 
-    /// <summary>The "AimX"/"AimY" blend towards a hovered target (filled by the combat controller).</summary>
-    private void UpdateAimBlend() => UpdateAim();
+    /// <summary>
+    /// One cone check against one enemy: a living enemy inside the cone and reach (<see cref="StrikeCone"/>)
+    /// loses a random damage between the first spawn's bounds, shows it rounded (halves to even) and gets
+    /// the check's spawns.
+    /// </summary>
+    public void CheckForHit(EnemyController en, ASCollCheck ac)
+    {
+        if (en.stats is not { } victim || victim.health <= 0f || ac.spawns is not { Length: > 0 } || ac.spawns[0] is null) return;
+        Vec3 at = en.transform.position;
+        if (!StrikeCone.Reaches(transform, at, ac)) return;
+        float damage = Random.Range(ac.spawns[0].lowValue, ac.spawns[0].highValue);
+        victim.health -= damage;
+        HitFeedback.SpawnHitFeedback(world, at, HitFeedback.PlayerDamageText(damage), hitReport, particleHit);
+        foreach (ASSpawn s in ac.spawns)
+        {
+            if (s?.prefab is not { } prefab) continue;
+            GameObject copy = Instantiate(prefab);
+            Transform t = copy.transform;
+            Vec3 p = t.position;
+            Rotation r = t.rotation;
+            t.SetParent(s.parent switch { ParentType.Self => transform, ParentType.Target => en.transform, _ => null });
+            t.localPosition = p;
+            t.localRotation = r;
+            if (s.parent == ParentType.None)
+            {
+                t.SetParent(null);
+                t.position = transform.position;
+            }
+        }
+    }
 
-    partial void UpdateAim();
+    /// <summary>
+    /// "AimX"/"AimY" follow the direction to a hovered target within about 25.8° of the facing (seen from
+    /// above); without one they ease back to (0.998, 0). Third-person mode writes them unchanged; mounted mode leaves them.
+    /// </summary>
+    private void UpdateAimBlend()
+    {
+        if (useThird)
+        {
+            animator?.SetFloat("AimY", aimY);
+            animator?.SetFloat("AimX", aimX);
+            return;
+        }
+        if (mounted) return;
+        float tx = 0.998f, ty = 0f;
+        if (targetedEnemy != null)
+        {
+            Vec3 d = V3.Normalized(targetedEnemy.position - transform.position);
+            var f = new Vec3(d.X, 0f, d.Z);
+            if (Vec3.Dot(transform.forward, V3.Normalized(f)) >= 0.9f)
+            {
+                tx = f.Length();
+                ty = d.Y;
+            }
+        }
+        float k = Time.deltaTime * 20f;
+        aimX = Mathx.Lerp(aimX, tx, k);
+        aimY = Mathx.Lerp(aimY, ty, k);
+        animator?.SetFloat("AimY", aimY);
+        animator?.SetFloat("AimX", aimX);
+    }
 
     /// <summary>The right button and the letter keys request abilities; each has a latch.</summary>
     private void ReadAbilityKeys()
@@ -133,13 +216,81 @@ public partial class ASCLBasicController
             else
             {
                 wasAttacking = true;
-                AimAndUse(ability);
+                AimAndUse();
             }
         }
         abilityUse = false;
         if (Input.GetMouseButtonUp(1) && rightButtonDown) rightButtonDown = false;
     }
 
-    /// <summary>Aims an ability with collision checks (mounted, third-person or at the pointer) and fires "Use" (filled by the combat controller).</summary>
-    partial void AimAndUse(ASAbility ability);
+    // An ability with collision checks: a dead hovered enemy is forgotten, the attack point is aimed
+    // (mounted, third-person or at the pointer) and the target marker moved to it.
+    private void AimAndUse()
+    {
+        if (targetedEnemy != null && targetedEnemy.GetComponentInChildren<EnemyController>() is { stats: { } s } && s.health <= 0f) targetedEnemy = null;
+        if (mounted) AimMounted();
+        else if (useThird) AimThird();
+        else AimAtPointer();
+        if (attackTarget != null) attackTarget.position = targetedEnemy != null ? targetedEnemy.position : attackPos;
+    }
+
+    private void Used()
+    {
+        animator?.SetTrigger("Use");
+        rightButtonDown = true;
+        wasAttacking = true;
+    }
+
+    private void AimAtPointer()
+    {
+        if (attackPlane == null || world.Rendering.MainCamera is not { } cam) return;
+        Transform plane = attackPlane.transform;
+        Vec3 keptPos = plane.position;
+        Rotation keptRot = plane.rotation;
+        if (targetedEnemy != null)
+        {
+            // One unit above the target, facing the camera.
+            Transform c = cam.transform;
+            plane.position = targetedEnemy.position + transform.up;
+            plane.rotation = Quat.LookRotation(c.forward, c.up);
+        }
+        attackPlane.enabled = true;
+        // The pointer over a widget aims nowhere.
+        if (!Input.GamePointerBlocked && attackPlane.Raycast(cam.ScreenPointToRay(Input.MousePosition), out hit, 500f))
+        {
+            Vec3 pos = transform.position;
+            attackPos = hit.point with { Y = pos.Y };
+            if (velocityPS < 0.1f)
+            {
+                lookAtPos = pos + V3.Normalized(attackPos - pos) * 0.3f;
+                if (movementTarget != null) movementTarget.position = lookAtPos;
+            }
+            Used();
+        }
+        attackPlane.enabled = false;
+        plane.position = keptPos;
+        plane.rotation = keptRot;
+    }
+
+    private void AimThird()
+    {
+        targetedEnemy = null;
+        if (game?.mouseCam is not { } orbit) return;
+        attackPos = orbit.transform.position + orbit.transform.forward;
+        Used();
+    }
+
+    private void AimMounted()
+    {
+        if (mountedPlane == null || aimPoint == null || game?.mouseCam is not { } orbit) return;
+        Vec3 from = orbit.transform.position;
+        mountedPlane.enabled = true;
+        if (mountedPlane.Raycast(new Ray(from, aimPoint.position - from), out hit, 500f))
+        {
+            attackPos = hit.point with { Y = transform.position.Y };
+            animator?.SetBool("Idling", true);
+            Used();
+        }
+        mountedPlane.enabled = false;
+    }
 }

@@ -2,6 +2,7 @@ using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
+using Bladewalk.Gameplay.Kit.Combat;
 
 namespace Bladewalk.Gameplay.Kit.Zones;
 
@@ -30,6 +31,8 @@ public class Game : Behaviour
     public Transform? player;
     /// <summary>The player controller.</summary>
     public ASCLBasicController? abc;
+    /// <summary>Every enemy controller of the scene, in creation order.</summary>
+    public EnemyController[] enemies = [];
     /// <summary>Not read by the kit.</summary>
     public Vec3 formationDir;
     /// <summary>Not read by the kit.</summary>
@@ -67,6 +70,7 @@ public class Game : Behaviour
     {
         allZones = world.FindObjectsOfType<Zone>();
         envTargets = world.FindObjectsOfType<EnvTarget>();
+        enemies = world.FindObjectsOfType<EnemyController>();
         foreach (Zone z in allZones) z.Volume();
         mouseCam = world.Rendering.MainCamera?.GetComponentInChildren<MouseOrbit>();
 
@@ -104,8 +108,12 @@ public class Game : Behaviour
         return true;
     }
 
-    /// <summary>Gives every enemy controller its first floor (the enemies are added with the enemy controller).</summary>
-    protected virtual void FirstFloorsOfEnemies() { }
+    /// <summary>Gives every enemy controller its first floor.</summary>
+    private void FirstFloorsOfEnemies()
+    {
+        foreach (EnemyController e in enemies)
+            if (e != null) FirstFloor(e.transform, ref e.floorPlane, ref e.currentZone);
+    }
 
     public override void LateUpdate()
     {
