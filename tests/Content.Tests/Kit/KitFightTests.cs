@@ -6,7 +6,7 @@ using Bladewalk.Gameplay.Kit.Zones;
 
 namespace Bladewalk.Content.Tests.Kit;
 
-/// <summary>Scene 78's enemies: the hero walks up to them, they notice it, fight, strike and die, and their radar marks go with them.</summary>
+/// <summary>Scene 78's enemies: the hero walks up to them, they notice it, fight, strike (the hexer with flying bolts) and die, and their radar marks go with them.</summary>
 public class KitFightTests
 {
     [Fact]
@@ -16,18 +16,18 @@ public class KitFightTests
         World world = play.World;
         ASCLBasicController abc = world.FindObjectOfType<ASCLBasicController>()!;
         Stats hero = abc.GetComponent<Stats>()!;
-        hero.maxHealth = hero.health = 5000f;   // outlasts all three
+        hero.maxHealth = hero.health = 5000f;   // outlasts all four
         EnemyController[] enemies = world.FindObjectsOfType<EnemyController>();
-        Assert.Equal(3, enemies.Length);
-        Assert.Equal(3, world.FindObjectsOfType<EnemyRadar>().Length);
+        Assert.Equal(4, enemies.Length);
+        Assert.Equal(4, world.FindObjectsOfType<EnemyRadar>().Length);
         var raw = play.Game.Raw;
         float lifespan = enemies[0].hitReport!.GetComponent<Hit>()!.lifespan;
-        bool struck = false, wounded = false;
+        bool struck = false, wounded = false, boltFlew = false;
         var born = new Dictionary<Hit, float>();   // each number's fixed time when first seen
         // Round the strips by the yard's west edge to the back corner where the enemies wait.
         var route = new Queue<Vec3>([new Vec3(-17.5f, 0, -1), new Vec3(-17.5f, 0, 9), new Vec3(-13, 0, 9.5f)]);
 
-        for (int frame = 0; frame < 3000 && enemies.Any(e => e.stats!.health > 0f); frame++)
+        for (int frame = 0; frame < 6000 && enemies.Any(e => e.stats!.health > 0f); frame++)
         {
             Camera cam = world.Rendering.MainCamera!;
             EnemyController? target = enemies.Where(e => e.stats!.health > 0f)
@@ -43,6 +43,7 @@ public class KitFightTests
             world.Frame(1f / 60f, raw);
 
             struck |= hero.health < 5000f;
+            boltFlew |= world.FindObjectsOfType<EnemyShot>().Length > 0 && world.Objects.Any(o => o.name.StartsWith("Hex Bolt", StringComparison.Ordinal) && o.activeInHierarchy);
             wounded |= enemies.Any(e => e.stats!.health < e.stats.maxHealth);
             foreach (Hit number in world.FindObjectsOfType<Hit>())
             {
@@ -53,6 +54,7 @@ public class KitFightTests
 
         Assert.True(struck, "no enemy blow landed: " + string.Join("; ", enemies.Select(e => $"{e.name} {e.stats!.health} {e.transform.position} sighted {e.playerSighted} dist {e.playerDistance} blocked {e.shotBlocked}")) + $" hero {abc.transform.position} {hero.health}");
         Assert.True(wounded);
+        Assert.True(boltFlew, "the hexer's bolt never flew");
         Assert.All(enemies, e => Assert.True(e.playerSighted, $"{e.name} never noticed the hero"));
         Assert.All(enemies, e => Assert.True(e.stats!.health <= 0f, $"{e.name} still stands at {e.stats.health}"));
         world.Frame(1f / 60f, raw);
