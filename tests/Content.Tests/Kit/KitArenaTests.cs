@@ -82,4 +82,58 @@ public class KitArenaTests
         Assert.True(abc.transform.position.Z > 7f && MathF.Abs(abc.transform.position.Y - 1f) < 0.01f, $"not on the terrace: {abc.transform.position}");
         Assert.Empty(world.HandlerErrors);
     }
+
+    private static bool Over(Vec3 p, float x0, float x1, float z0, float z1) => p.X >= x0 && p.X <= x1 && p.Z >= z0 && p.Z <= z1;
+
+    [Fact]
+    public void A_jump_reaches_the_tower_top_and_another_the_island_the_platform_carries_and_the_pit_stair_leads_out()
+    {
+        var play = new LevelPlay(77).Idle(1);
+        World world = play.World;
+        // The ground alone: the enemies step aside.
+        foreach (EnemyController e in world.FindObjectsOfType<EnemyController>()) e.gameObject.SetActive(false);
+        ASCLBasicController abc = world.FindObjectOfType<ASCLBasicController>()!;
+        Transform shuttle = play.Find("Zone Island/Shuttle Platform").transform;
+        var raw = play.Game.Raw;
+
+        Walk(world, raw, new Vec3(0.5f, 0, 3), 180);
+        Walk(world, raw, new Vec3(-4, 1, 11), 240);
+        Assert.True(MathF.Abs(abc.transform.position.Y - 1f) < 0.01f, $"not on the terrace: {abc.transform.position}");
+        Walk(world, raw, new Vec3(-7.5f, 2.2f, 11.5f), 240);
+        Assert.True(abc.transform.position.Y < 1.01f, $"walked up the tower: {abc.transform.position}");
+        Walk(world, raw, new Vec3(-3, 1, 11.5f), 120);   // a run-up's length back from the face
+        Walk(world, raw, new Vec3(-7.5f, 2.2f, 11.5f), 150, jump: true);
+        Vec3 top = abc.transform.position;
+        Assert.True(Over(top, -9, -6, 10, 13) && MathF.Abs(top.Y - 2.2f) < 0.01f && !abc.falling, $"not on the tower top: {top}");
+
+        // Down, back to the courtyard and over the gap.
+        Walk(world, raw, new Vec3(-4, 1, 11), 150);
+        Walk(world, raw, new Vec3(0.5f, 0, 3), 240);
+        Walk(world, raw, new Vec3(9.2f, 0, -1), 300);
+        Assert.True(abc.transform.position.X < 10f && MathF.Abs(abc.transform.position.Y) < 0.01f, $"not at the gap: {abc.transform.position}");
+        Walk(world, raw, new Vec3(14.8f, 0, -1), 150, jump: true);
+        Vec3 island = abc.transform.position;
+        Assert.True(island.X > 14f && MathF.Abs(island.Y) < 0.01f && !abc.falling, $"not on the island: {island}");
+
+        // Onto the south landing, then onto the platform wherever it is; ride it a while.
+        Walk(world, raw, new Vec3(17, 0.4f, -4.2f), 180);
+        bool rode = false;
+        for (int i = 0; i < 8 && !rode; i++)
+        {
+            Walk(world, raw, shuttle.position, 40);
+            rode = abc.transform.parent == shuttle;
+        }
+        Assert.True(rode, $"never rode the platform: hero {abc.transform.position} platform {shuttle.position}");
+
+        // Off the island's west lip into the pit, then out by the stair.
+        Walk(world, raw, new Vec3(15, 0, 0), 180);
+        Walk(world, raw, new Vec3(12, -2, 0), 240);
+        Assert.True(MathF.Abs(abc.transform.position.Y + 2f) < 0.01f, $"not in the pit: {abc.transform.position}");
+        Walk(world, raw, new Vec3(12, 0, -9.2f), 300);
+        Assert.True(MathF.Abs(abc.transform.position.Y) < 0.01f && abc.transform.position.Z < -8f, $"not out of the pit: {abc.transform.position}");
+        Walk(world, raw, new Vec3(6, 0, -8), 200);
+        Assert.True(abc.transform.position.X < 10f && MathF.Abs(abc.transform.position.Y) < 0.01f, $"not back in the courtyard: {abc.transform.position}");
+        Assert.Empty(play.Game.Problems());
+        Assert.Empty(world.HandlerErrors);
+    }
 }
