@@ -17,7 +17,8 @@ namespace Bladewalk.Gameplay.Tests.Kit;
 /// </summary>
 internal sealed class KitBed
 {
-    public const string Controller = """
+    /// <summary>The parameters of the kit's hero animator, for test controllers to add their states to.</summary>
+    public const string HeroParameters = """
         parameters:
           Idling: {type: bool, default: true}
           MoveType: float
@@ -32,6 +33,10 @@ internal sealed class KitBed
           AimY: float
           Pain: trigger
           Death: int
+
+        """;
+
+    public const string Controller = HeroParameters + """
         states:
           Idle:
             rootMotion: [0, 0, 0]

@@ -226,21 +226,7 @@ public class PlayerAttackTests
         KitBed.Near(new Vec3(0, 0, 1.5f), slam.transform.localPosition);
     }
 
-    private const string HeroWithSlash = """
-        parameters:
-          Idling: {type: bool, default: true}
-          MoveType: float
-          Falling: bool
-          Jumping: bool
-          Jump: trigger
-          JumpTime: float
-          WeaponState: int
-          Ability: int
-          Use: trigger
-          AimX: float
-          AimY: float
-          Pain: trigger
-          Death: int
+    private const string HeroWithSlash = KitBed.HeroParameters + """
         states:
           Idle:
             rootMotion: [0, 0, 0]
