@@ -137,6 +137,21 @@ public class PlayerFloorTests
     }
 
     [Fact]
+    public void A_fall_beside_a_wall_stops_drifting_at_it_instead_of_passing_through()
+    {
+        var (bed, zone) = Level();
+        bed.Floor(zone, "Low", new Vec3(0, -1, 0), new Vec3(40, 0.5f, 40));
+        bed.Floor(zone, "Wall", new Vec3(0, 3, 1.5f), new Vec3(4, 6, 0.5f));   // near face 1.25 ahead
+        ASCLBasicController abc = bed.AddPlayer(Vec3.Zero, animator: false);
+
+        for (int i = 0; i < 120 && (i == 0 || abc.falling); i++) bed.Frames();
+
+        Assert.False(abc.falling);
+        Assert.Equal(-1f, abc.transform.position.Y, 3);
+        Assert.InRange(abc.transform.position.Z, 0f, 1.25f);
+    }
+
+    [Fact]
     public void A_look_point_on_the_player_itself_turns_nothing_and_standing_still_gives_a_zero_direction()
     {
         var (bed, zone) = Level();

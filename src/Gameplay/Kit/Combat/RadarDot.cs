@@ -18,6 +18,8 @@ public class RadarDot : Behaviour
     public override void LateUpdate()
     {
         Vec3 p = transform.position;
-        transform.position = new Vec3(p.X, Height, p.Z);
+        // Written back every frame, a world position read through the enemy's rotation would round a
+        // little further each time and the dot would creep off its enemy: only a change of height is put right.
+        if (MathF.Abs(p.Y - Height) > 1e-3f) transform.position = new Vec3(p.X, Height, p.Z);
     }
 }

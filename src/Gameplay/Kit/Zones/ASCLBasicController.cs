@@ -399,6 +399,9 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
         animator?.SetBool("Idling", true);
         Show(false);
         if (jumping) EndJump();
+        // A fall's forward drift starts at 10 units a second: left alone it would carry the character
+        // through the wall and out past every floor, to fall for ever.
+        if (falling) fallForwardSpeed = 0f;
     }
 
     private void Turn()
