@@ -106,7 +106,7 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.DoesNotContain(lines[0], c => char.IsControl(c));
     }
 
-    private static void CopyContent(string to)
+    internal static void CopyContent(string to)
     {
         string from = ContentPaths.Find(AppContext.BaseDirectory);
         foreach (string d in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))

@@ -7,7 +7,8 @@ namespace Bladewalk.Content.Tests.Soak;
 
 /// <summary>
 /// Every shipped scene for ten simulated minutes under seeded random input (sticks, drags, jumps,
-/// taps anywhere): no handler failure other than the rules' "missing reference ends the handler", no
+/// taps anywhere; in the combat kit's scenes also right clicks, ability keys, Control + drags that
+/// orbit the camera and the wheel): no handler failure other than the rules' "missing reference ends the handler", no
 /// position that is NaN or infinite, no runaway growth of objects or memory. Scene changes that the input causes are part of the run.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output)
@@ -28,7 +29,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         var game = ShippedGame.Start(index, seed: 1000 + index);
         var rng = new Random(index);
-        var input = new RandomPlayer(rng);
+        var input = new RandomPlayer(rng, kit: game.World.FindObjectOfType<Bladewalk.Gameplay.Kit.Zones.Game>() is not null);
         int startObjects = game.World.ObjectCount, maxObjects = startObjects, scenesSeen = 1, lastScene = index;
         GC.Collect();
         long startMemory = GC.GetTotalMemory(true);
@@ -71,10 +72,14 @@ public sealed class SoakTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>A restless player: holds movement keys, drags on the screen, jumps and clicks at random.</summary>
-    private sealed class RandomPlayer(Random rng)
+    /// <summary>
+    /// A restless player: holds movement keys, drags on the screen, jumps and clicks at random; in a kit
+    /// scene it also fires abilities (right button, A to J) and orbits and zooms the camera.
+    /// </summary>
+    private sealed class RandomPlayer(Random rng, bool kit)
     {
         private static readonly Key[] Moves = [Key.W, Key.A, Key.S, Key.D];
+        private static readonly Key[] Abilities = [Key.F, Key.G, Key.H, Key.J];
         private int _holdFrames;
         private Key _held = Key.W;
         private int _dragFrames;
@@ -90,12 +95,22 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
             raw.SetKey(Key.Space, rng.NextDouble() < 0.03);
             raw.SetKey(Key.C, rng.NextDouble() < 0.01);
+            if (kit)
+            {
+                raw.SetMouseButton(1, rng.NextDouble() < 0.04);
+                foreach (Key k in Abilities) raw.SetKey(k, rng.NextDouble() < 0.01);
+                raw.Scroll = rng.NextDouble() < 0.02 ? rng.Next(-2, 3) : 0;
+            }
             if (_dragFrames > 0)
             {
                 _dragFrames--;
                 raw.MousePosition += new Vec2(rng.Next(-30, 31), rng.Next(-10, 11));
                 raw.MousePosition = Vec2.Clamp(raw.MousePosition, Vec2.Zero, new Vec2(raw.ScreenWidth - 1, raw.ScreenHeight - 1));
-                if (_dragFrames == 0) raw.SetMouseButton(0, false);
+                if (_dragFrames == 0)
+                {
+                    raw.SetMouseButton(0, false);
+                    raw.SetKey(Key.LeftControl, false);
+                }
             }
             else if (rng.NextDouble() < 0.05)
             {
@@ -103,6 +118,8 @@ public sealed class SoakTests(ITestOutputHelper output)
                 raw.MousePosition = new Vec2(rng.Next(raw.ScreenWidth), rng.Next(raw.ScreenHeight));
                 raw.SetMouseButton(0, true);
                 _dragFrames = rng.NextDouble() < 0.5 ? 1 : rng.Next(5, 40);
+                // Control + left drag orbits the kit's camera.
+                if (kit && _dragFrames > 1) raw.SetKey(Key.LeftControl, rng.NextDouble() < 0.5);
             }
         }
     }
