@@ -11,7 +11,9 @@ namespace Bladewalk.App.Desktop;
 /// The F3 debug overlay: frames per second, frame time (median and 99th percentile over the last
 /// 240 frames), object and rigid-body counts, the last frame's draws, triangles, vertices and
 /// fog-hidden renderers, the scene index and name, and the progress keys. The
-/// text is rebuilt four times a second, and only while shown.
+/// text is rebuilt four times a second, and only while shown. It sits at the left edge a quarter of
+/// the way down, below the levels' title plates and above the on-screen stick (the corners belong to
+/// the scenes' own panels), moved up only when a tall list of keys would run off the bottom.
 /// </summary>
 public sealed class DebugOverlay : IGuiOverlay
 {
@@ -65,8 +67,21 @@ public sealed class DebugOverlay : IGuiOverlay
         }
         int lines = 1;
         foreach (char c in _text) if (c == '\n') lines++;
-        gui.Box(new Rect(8, 8, 430, 12 + lines * 19), _text, _style);
+        gui.Box(Placement(gui.Screen.height, lines), _text, _style);
     }
+
+    /// <summary>The overlay's rectangle (GUI pixels, top-left origin) on a screen of that height for that many lines.</summary>
+    public static Rect Placement(float screenHeight, int lines)
+    {
+        const float Margin = 8f;
+        float height = 12 + lines * 19;
+        float top = MathF.Round(screenHeight * TopFraction);
+        top = MathF.Max(Margin, MathF.Min(top, screenHeight - height - Margin));
+        return new Rect(Margin, top, 430, height);
+    }
+
+    /// <summary>Where the overlay's top edge sits, as a fraction of the screen's height from the top.</summary>
+    public const float TopFraction = 0.26f;
 
     private void Rebuild()
     {
