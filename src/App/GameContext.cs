@@ -9,6 +9,7 @@ using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay;
+using Bladewalk.Gameplay.Hud;
 
 namespace Bladewalk.App;
 
@@ -87,6 +88,7 @@ public sealed class GameContext
         _ = world.Rendering;
         _ = world.Ui;
         _ = world.Audio;
+        Feedback.Install(world);
         world.Animation.Assets.ContentRoot = build.ContentRoot;
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 

@@ -18,6 +18,11 @@ internal sealed class GuiPainter
         {
             GuiCommand c = commands[i];
             var r = new Rectangle(c.Rect.x, c.Rect.y, c.Rect.width, c.Rect.height);
+            if (c.Kind == GuiCommandKind.Shape)
+            {
+                WidgetPainter.DrawShape(c.Shape, r, c.Angle, 1f, Colors.ToRl(c.Background));
+                continue;
+            }
             if (c.Background.a > 0f)
             {
                 Raylib_cs.Color bg = Colors.ToRl(c.Background);

@@ -42,15 +42,17 @@ internal sealed class WidgetPainter
 
     private static Rectangle ToRl(ERect r, float screenHeight) => new(r.x, screenHeight - r.y - r.height, r.width, r.height);
 
-    private static void DrawImage(Image img, Rectangle r)
+    private static void DrawImage(Image img, Rectangle r) =>
+        DrawShape(img.sprite, r, img.ScreenAngle, img.fillAmount, Colors.ToRl(img.DrawColor));
+
+    /// <summary>Fills a sprite shape in a raylib rectangle, turned anticlockwise by <paramref name="angle"/> degrees.</summary>
+    internal static void DrawShape(SpriteShape shape, Rectangle r, float angle, float fillAmount, RColor col)
     {
-        RColor col = Colors.ToRl(img.DrawColor);
         if (col.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
-        float angle = img.ScreenAngle;
         bool turned = MathF.Abs(angle) > 0.01f;
         Vector2 centre = new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        float fill = System.Math.Clamp(img.fillAmount, 0f, 1f);
-        switch (img.sprite)
+        float fill = System.Math.Clamp(fillAmount, 0f, 1f);
+        switch (shape)
         {
             case SpriteShape.Circle:
                 RL.DrawEllipse((int)centre.X, (int)centre.Y, r.Width * 0.5f, r.Height * 0.5f, col);

@@ -39,18 +39,25 @@ internal sealed class AdPainter
         float unit = MathF.Min(w, h);
         gui.Box(new Rect(0f, 0f, w, h), "", _screen);
 
+        var card = new Rect(w * 0.1f, h * 0.2f, w * 0.8f, h * 0.6f);
+        if (ad is InterstitialAd interstitial && service.Artwork is { } art)
+        {
+            art.Draw(gui, interstitial, card);
+        }
+        else
+        {
+            bool rewarded = ad is RewardedAd;
+            gui.Box(card, "", rewarded ? _rewardedCard : _interstitialCard);
+            _text.fontSize = System.Math.Max(14, (int)(unit * 0.07f));
+            gui.Label(new Rect(card.x, card.y + card.height * 0.1f, card.width, card.height * 0.3f), rewarded ? "Rewarded ad" : "Interstitial ad", _text);
+            _text.fontSize = System.Math.Max(10, (int)(unit * 0.035f));
+            gui.Label(new Rect(card.x, card.y + card.height * 0.42f, card.width, card.height * 0.15f), ad.AdUnitId, _text);
+            gui.Label(new Rect(card.x, card.y + card.height * 0.62f, card.width, card.height * 0.25f), Caption(ad, service), _text);
+        }
+
         var badge = new Rect(unit * 0.04f, unit * 0.04f, unit * 0.12f, unit * 0.06f);
         _badge.fontSize = System.Math.Max(10, (int)(badge.height * 0.6f));
         gui.Box(badge, "Ad", _badge);
-
-        var card = new Rect(w * 0.1f, h * 0.2f, w * 0.8f, h * 0.6f);
-        bool rewarded = ad is RewardedAd;
-        gui.Box(card, "", rewarded ? _rewardedCard : _interstitialCard);
-        _text.fontSize = System.Math.Max(14, (int)(unit * 0.07f));
-        gui.Label(new Rect(card.x, card.y + card.height * 0.1f, card.width, card.height * 0.3f), rewarded ? "Rewarded ad" : "Interstitial ad", _text);
-        _text.fontSize = System.Math.Max(10, (int)(unit * 0.035f));
-        gui.Label(new Rect(card.x, card.y + card.height * 0.42f, card.width, card.height * 0.15f), ad.AdUnitId, _text);
-        gui.Label(new Rect(card.x, card.y + card.height * 0.62f, card.width, card.height * 0.25f), Caption(ad, service), _text);
 
         Rect close = AdOverlay.CloseRect(w, h);
         _close.fontSize = System.Math.Max(12, (int)(close.height * 0.55f));

@@ -52,6 +52,9 @@ public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOver
     /// <summary>The full-screen ad on screen, with its countdown.</summary>
     public AdOverlay Overlay { get; } = new();
 
+    /// <summary>The game's own look for interstitials; null draws the plain card.</summary>
+    public IAdArtwork? Artwork { get; set; }
+
     /// <summary>
     /// The option to pause the app while an ad has taken it to the background. It is kept for the
     /// host to read; the simulated ads never actually send the app to the background, so nothing here

@@ -1,6 +1,7 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.Engine.UI;
 
@@ -62,6 +63,13 @@ public sealed class Gui
         GuiStyle s = style ?? skin.box;
         Record(GuiCommandKind.Box, position, text, s, s.normal);
     }
+
+    /// <summary>
+    /// Fills a shape in a rectangle: a disc, ring, frame, rounded box or an arrow that points up until
+    /// turned by <paramref name="angle"/> degrees anticlockwise (icons, compass needles, pictures).
+    /// </summary>
+    public void Shape(Rect position, SpriteShape shape, Color color, float angle = 0f) =>
+        _commands.Add(new GuiCommand(GuiCommandKind.Shape, position, "", 0, TextAnchor.MiddleCenter, Color.clear, color, false, 0f, shape, angle));
 
     /// <summary>Draws a button; true in the pass in which a click on it completes.</summary>
     public bool Button(Rect position, string text, GuiStyle? style = null)

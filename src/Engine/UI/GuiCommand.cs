@@ -13,4 +13,7 @@ namespace Bladewalk.Engine.UI;
 /// <param name="Background">Fill colour in the element's state (zero alpha: none).</param>
 /// <param name="WordWrap">Whether long lines break.</param>
 /// <param name="Padding">Inner margin in pixels.</param>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, TextAnchor Alignment, Color TextColor, Color Background, bool WordWrap, float Padding);
+/// <param name="Shape">The shape a <see cref="GuiCommandKind.Shape"/> command fills with its background colour.</param>
+/// <param name="Angle">Degrees the shape is turned anticlockwise about its centre.</param>
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, TextAnchor Alignment, Color TextColor, Color Background, bool WordWrap, float Padding,
+    SpriteShape Shape = SpriteShape.None, float Angle = 0f);

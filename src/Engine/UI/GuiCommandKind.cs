@@ -9,4 +9,6 @@ public enum GuiCommandKind
     Button,
     /// <summary>A panel with text.</summary>
     Box,
+    /// <summary>A filled shape (<see cref="GuiCommand.Shape"/>), turned by <see cref="GuiCommand.Angle"/>.</summary>
+    Shape,
 }

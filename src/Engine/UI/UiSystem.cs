@@ -54,10 +54,14 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
     {
         Gui = new Gui(world);
         SaveNotice = new SaveNotice(world, Gui);
+        Fade = new SceneFade(world, Gui);
     }
 
     /// <summary>The strip that tells the player while progress is not being saved.</summary>
     public SaveNotice SaveNotice { get; }
+
+    /// <summary>The fade between scenes.</summary>
+    public SceneFade Fade { get; }
 
     /// <inheritdoc/>
     public static UiSystem Create(World world) => new(world);

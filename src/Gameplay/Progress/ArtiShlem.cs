@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -21,6 +22,7 @@ public sealed class ArtiShlem : Behaviour, ICollisionStayHandler
     {
         if (!collision.gameObject.CompareTag("op") || raz != 0) return;
         world.Store.SetInt(Refs.Set(this, nameArti, nameof(nameArti)), arti);
+        Cue.Raise(this, GameCue.ArtifactFound, gameObject.name);
         raz++;
     }
 }

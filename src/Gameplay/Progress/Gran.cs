@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -11,6 +12,7 @@ public sealed class Gran : Behaviour, ITriggerEnterHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("op") || raz != 0) return;
+        if (Catcher.Of(this) is { } who) Cue.Raise(this, GameCue.PlayerCaught, who);
         SceneIndex.Reload(world);
         raz++;
     }

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -10,6 +11,7 @@ public sealed class NnazadNa : Behaviour, ITriggerEnterHandler
     {
         if (!other.CompareTag("op")) return;
         Images.ShowTagged(this, "Kras");
+        if (Catcher.Of(this) is { } who) Cue.Raise(this, GameCue.PlayerCaught, who);
         Images.ShowTagged(this, "Kras2");
         SceneIndex.Reload(world);
     }

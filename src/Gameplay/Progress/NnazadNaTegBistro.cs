@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -12,6 +13,7 @@ public sealed class NnazadNaTegBistro : Behaviour, ITriggerEnterHandler
     {
         if (!other.CompareTag("Player") || raz != 0) return;
         Images.ShowTagged(this, "Kras");
+        if (Catcher.Of(this) is { } who) Cue.Raise(this, GameCue.PlayerCaught, who);
         SceneIndex.Reload(world);
         raz++;
     }

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -25,6 +26,7 @@ public sealed class Save : Behaviour, ICollisionStayHandler
     {
         if (raz != 0) return;
         world.Store.SetInt(ProgressKeys.ScenSave, 1);
+        Cue.Raise(this, GameCue.CheckpointReached, gameObject.name);
         Destroy(Refs.Set(this, sgv, nameof(sgv)));
         raz++;
     }

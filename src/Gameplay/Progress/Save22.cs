@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -21,6 +22,7 @@ public sealed class Save22 : Behaviour, ICollisionStayHandler
     {
         if (razg != 0) return;
         world.Store.SetInt(ProgressKeys.ScenSave, 2);
+        Cue.Raise(this, GameCue.CheckpointReached, gameObject.name);
         razg++;
         Destroy(Refs.Set(this, sv, nameof(sv)));
     }

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -27,6 +28,7 @@ public sealed class save_lab : Behaviour, ICollisionStayHandler
     {
         if (!collision.gameObject.CompareTag("Player") || raz != 0) return;
         Re();
+        Cue.Raise(this, GameCue.DiscTaken, gameObject.name);
         Destroy(Refs.Set(this, disk, nameof(disk)));
         raz++;
     }
