@@ -26,9 +26,11 @@ public static class AppCommandLine
         var dump = new Option<string?>("--dump") { Description = "Write a YAML snapshot of the live scene at exit." };
         var frameTime = new Option<string?>("--frame-time") { Description = "Seconds per frame when headless (default 1/60)." };
         var content = new Option<string?>("--content") { Description = "Content folder (build.yaml, scenes)." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Mix what the game plays into this WAV file (written at exit)." };
         var root = new RootCommand("Bladewalk — a third-person action adventure.")
         {
             scene, fullscreen, size, dataDir, headless, frames, screenshot, record, replay, seed, dump, frameTime, content,
+            audioOut,
         };
         ParseResult r = root.Parse(args);
         if (r.Errors.Count > 0)
@@ -62,6 +64,7 @@ public static class AppCommandLine
                 Dump = FileName(r.GetValue(dump), "--dump"),
                 FrameTime = Seconds(r.GetValue(frameTime)) ?? 1f / 60f,
                 ContentDir = Folder(r.GetValue(content), "--content"),
+                AudioOut = FileName(r.GetValue(audioOut), "--audio-out"),
             };
         }
         catch (FormatException ex)

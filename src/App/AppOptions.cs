@@ -27,6 +27,8 @@ public sealed record AppOptions
     public string? Dump { get; init; }
     /// <summary>Frame time in seconds for headless runs.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>WAV file the run's sound is mixed into (what a player would hear), written at exit.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>Folder holding build.yaml and the scenes (found automatically when null).</summary>
     public string? ContentDir { get; init; }
 }

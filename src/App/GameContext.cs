@@ -10,6 +10,7 @@ using Bladewalk.Engine.Services;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay;
 using Bladewalk.Gameplay.Hud;
+using Bladewalk.Gameplay.Sound;
 
 namespace Bladewalk.App;
 
@@ -89,6 +90,11 @@ public sealed class GameContext
         _ = world.Ui;
         _ = world.Audio;
         Feedback.Install(world);
+        _ = world.System<SoundSystem>();
+        world.Audio.masterVolume = settings.MasterVolume;
+        world.Audio.musicVolume = settings.MusicVolume;
+        world.Audio.effectsVolume = settings.EffectsVolume;
+        if (options.AudioOut is not null) world.Audio.Capture = new AudioCapture();
         world.Animation.Assets.ContentRoot = build.ContentRoot;
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 
@@ -115,6 +121,20 @@ public sealed class GameContext
         {
             Log.Error($"Progress could not be saved at exit ({World.Store.SaveProblem ?? "the save failed"}); the changes of this run are lost.");
             ok = false;
+        }
+        if (options.AudioOut is { } audioOut && World.Audio.Capture is { } capture)
+        {
+            try
+            {
+                capture.WriteWav(audioOut);
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Sound written to {audioOut}: {capture.Count / (float)AudioClip.SampleRate:0.0} s, {capture.Clipped} samples clipped."));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The sound could not be written to {audioOut}: {ex.Message}");
+                ok = false;
+            }
         }
         if (options.Dump is { } dump)
         {

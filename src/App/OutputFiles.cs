@@ -7,7 +7,7 @@ internal static class OutputFiles
     /// <summary>The first output that cannot be written, as "--flag 'path' cannot be written: why", or null.</summary>
     public static string? Problem(AppOptions options)
     {
-        foreach (var (flag, path) in new[] { ("--record", options.Record), ("--screenshot", options.Screenshot), ("--dump", options.Dump) })
+        foreach (var (flag, path) in new[] { ("--record", options.Record), ("--screenshot", options.Screenshot), ("--dump", options.Dump), ("--audio-out", options.AudioOut) })
             if (path is not null && Probe(path) is { } why)
                 return $"{flag} '{path}' cannot be written: {why}";
         return null;

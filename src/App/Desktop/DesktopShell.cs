@@ -67,6 +67,8 @@ public sealed class DesktopShell : EngineSystem
     public void Apply(GameSettings settings)
     {
         World.Audio.masterVolume = settings.MasterVolume;
+        World.Audio.musicVolume = settings.MusicVolume;
+        World.Audio.effectsVolume = settings.EffectsVolume;
         World.Input.PointerAxisScale = 0.1f * settings.LookSensitivity;
         if (!_host.IsOpen) return;
         _host.SetVSync(settings.VSync);

@@ -14,10 +14,12 @@ namespace Bladewalk.App.Desktop;
 /// fullscreen: false
 /// vsync: true
 /// masterVolume: 1
+/// musicVolume: 1
+/// effectsVolume: 1
 /// lookSensitivity: 1
 /// </code>
 /// Every key is optional (a missing one keeps its default). Values out of range are clamped into it:
-/// width 320–16384, height 200–16384, volume 0–1, sensitivity 0.05–20. A missing file gives the
+/// width 320–16384, height 200–16384, volumes 0–1, sensitivity 0.05–20. A missing file gives the
 /// defaults; a file that cannot be read or parsed, or has an unknown key, gives the defaults plus one
 /// warning that names the file, the place and the fix. Setters clamp too, so the values are always usable.
 /// </summary>
@@ -47,6 +49,8 @@ public sealed partial class GameSettings
     private int _width = DefaultWidth;
     private int _height = DefaultHeight;
     private float _volume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private float _sensitivity = 1f;
 
     /// <summary>Window width in pixels (windowed mode).</summary>
@@ -63,6 +67,12 @@ public sealed partial class GameSettings
 
     /// <summary>Master volume, 0 (silent) to 1 (full).</summary>
     public float MasterVolume { get => _volume; set => _volume = float.IsNaN(value) ? 1f : System.Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Music volume under the master volume, 0 (silent) to 1 (full).</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = float.IsNaN(value) ? 1f : System.Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Effects volume (steps, hits, chimes, clicks) under the master volume, 0 (silent) to 1 (full).</summary>
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = float.IsNaN(value) ? 1f : System.Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Multiplier on pointer and look-pad motion; 1 is the designed speed.</summary>
     public float LookSensitivity
@@ -103,7 +113,7 @@ public sealed partial class GameSettings
             var reason = UnknownKey().Match(e.Message) is { Success: true } m
                 ? $"unknown key '{m.Groups[1].Value}'."
                 : (e.InnerException ?? e).Message;
-            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, lookSensitivity.");
+            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, musicVolume, effectsVolume, lookSensitivity.");
             return settings;
         }
 
@@ -131,6 +141,8 @@ public sealed partial class GameSettings
                 Fullscreen = Fullscreen,
                 VSync = VSync,
                 MasterVolume = MasterVolume,
+                MusicVolume = MusicVolume,
+                EffectsVolume = EffectsVolume,
                 LookSensitivity = LookSensitivity,
             });
             AtomicFile.WriteAllText(full, "# Bladewalk settings\n" + yaml, full + ".bak");
@@ -177,6 +189,18 @@ public sealed partial class GameSettings
             Note(clamped, "masterVolume", volume, MasterVolume);
         }
 
+        if (data.MusicVolume is { } music)
+        {
+            MusicVolume = music;
+            Note(clamped, "musicVolume", music, MusicVolume);
+        }
+
+        if (data.EffectsVolume is { } effects)
+        {
+            EffectsVolume = effects;
+            Note(clamped, "effectsVolume", effects, EffectsVolume);
+        }
+
         if (data.LookSensitivity is { } sensitivity)
         {
             LookSensitivity = sensitivity;
@@ -217,6 +241,12 @@ public sealed partial class GameSettings
 
         [YamlMember(Alias = "masterVolume", Order = 4)]
         public float? MasterVolume { get; set; }
+
+        [YamlMember(Alias = "musicVolume", Order = 20)]
+        public float? MusicVolume { get; set; }
+
+        [YamlMember(Alias = "effectsVolume", Order = 21)]
+        public float? EffectsVolume { get; set; }
 
         [YamlMember(Alias = "lookSensitivity", Order = 5)]
         public float? LookSensitivity { get; set; }

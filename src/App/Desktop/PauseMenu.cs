@@ -30,6 +30,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
     private bool _dirty;
     private bool _holdBlock;
     private string _resolution = "", _volume = "", _sensitivity = "";
+    private string _musicVolume = "", _effectsVolume = "";
 
     /// <summary>Creates the menu for a world and adds it to the world's GUI.</summary>
     /// <param name="world">The world.</param>
@@ -117,7 +118,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         float w = gui.Screen.width, h = gui.Screen.height;
         gui.Box(new Rect(0, 0, w, h), "", Dim);
         float pw = MathF.Min(560f, w * 0.9f), bh = MathF.Max(36f, h * 0.065f), gap = bh * 0.3f;
-        int rows = InSettings ? 7 : 5;
+        int rows = InSettings ? 9 : 5;
         float ph = rows * (bh + gap) + gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
         gui.Box(new Rect(x, y, pw, ph), "", Panel);
@@ -169,6 +170,16 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
             _settings.MasterVolume = MathF.Round(_settings.MasterVolume * 10f + step) / 10f;
             Changed();
         }
+        if (Stepper(gui, Next(), "Music volume", _musicVolume, button, out step))
+        {
+            _settings.MusicVolume = MathF.Round(_settings.MusicVolume * 10f + step) / 10f;
+            Changed();
+        }
+        if (Stepper(gui, Next(), "Effects volume", _effectsVolume, button, out step))
+        {
+            _settings.EffectsVolume = MathF.Round(_settings.EffectsVolume * 10f + step) / 10f;
+            Changed();
+        }
         if (Stepper(gui, Next(), "Look sensitivity", _sensitivity, button, out step))
         {
             _settings.LookSensitivity = MathF.Round((_settings.LookSensitivity + step * 0.1f) * 10f) / 10f;
@@ -215,6 +226,8 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
     {
         _resolution = string.Create(CultureInfo.InvariantCulture, $"{_settings.Width} × {_settings.Height}");
         _volume = string.Create(CultureInfo.InvariantCulture, $"{_settings.MasterVolume * 100f:0}%");
+        _musicVolume = string.Create(CultureInfo.InvariantCulture, $"{_settings.MusicVolume * 100f:0}%");
+        _effectsVolume = string.Create(CultureInfo.InvariantCulture, $"{_settings.EffectsVolume * 100f:0}%");
         _sensitivity = string.Create(CultureInfo.InvariantCulture, $"{_settings.LookSensitivity:0.0}");
     }
 }

@@ -4,15 +4,21 @@ namespace Bladewalk.Engine.Audio;
 
 /// <summary>
 /// A sound as mono samples (−1..1) at <see cref="SampleRate"/>, generated in code. Scene data names
-/// clips by recipe: "beep", "click", "hit", "step", "whoosh", "explosion", "tone HZ SECONDS" or
-/// "noise SECONDS". Clips are made once per world and shared.
+/// clips by recipe: "beep", "click", "hit", "step", "whoosh", "explosion", "tone HZ SECONDS",
+/// "noise SECONDS", one of the game's effects (<see cref="EffectNames"/>: "step grass", "jump",
+/// "chime" ...) or a place's music ("music D minor 84 pluck 3", see <see cref="MusicTheme"/>). Clips
+/// are made once per world and shared.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>Samples per second of every generated clip.</summary>
     public const int SampleRate = 22050;
 
-    private AudioClip(string name, float[] samples)
+    /// <summary>The names of the game's effect sounds, each a recipe of its own.</summary>
+    public static IReadOnlyList<string> EffectNames => SoundEffects.Names;
+
+    /// <summary>A clip of the given samples (kept, not copied).</summary>
+    public AudioClip(string name, float[] samples)
     {
         this.name = name;
         Samples = samples;
@@ -37,7 +43,14 @@ public sealed class AudioClip
             error = "the clip name is empty";
             return null;
         }
-        switch (w[0].ToLowerInvariant())
+        string key = w[0].ToLowerInvariant();
+        if (key == "music")
+        {
+            MusicTheme? theme = MusicTheme.Parse(w.AsSpan(1), out error);
+            return theme is null ? null : new AudioClip(recipe, MusicSequencer.Render(theme));
+        }
+        if (SoundEffects.Make(string.Join(' ', w).ToLowerInvariant()) is { } effect) return new AudioClip(recipe, FadeTail(effect));
+        switch (key)
         {
             case "beep" when w.Length == 1: return Tone(recipe, 880f, 0.15f, 0.5f, 0f);
             case "click" when w.Length == 1: return Tone(recipe, 1500f, 0.03f, 0.5f, 0f);
@@ -50,7 +63,8 @@ public sealed class AudioClip
             case "noise" when w.Length == 2 && Num(w[1], out float s) && s > 0:
                 return Mix(recipe, s, t => 0.3f * Noise(t));
         }
-        error = $"'{recipe}' is not a sound; use beep, click, hit, step, whoosh, explosion, \"tone HZ SECONDS\" or \"noise SECONDS\"";
+        error = $"'{recipe}' is not a sound; use beep, click, hit, step, whoosh, explosion, \"tone HZ SECONDS\", \"noise SECONDS\", " +
+            $"\"music ROOT SCALE TEMPO INSTRUMENT SEED\" or one of {string.Join(", ", SoundEffects.Names)}";
         return null;
     }
 
@@ -63,22 +77,19 @@ public sealed class AudioClip
             return amp * Sin(hz * t) * env;
         });
 
-    private static AudioClip Mix(string name, float seconds, Func<float, float> f)
+    private static AudioClip Mix(string name, float seconds, Func<float, float> f) => new(name, Synth.Render(seconds, f));
+
+    private static float Sin(float cycles) => Synth.Sin(cycles);
+
+    private static float Decay(float t, float tau) => Synth.Decay(t, tau);
+
+    private static float Noise(float t) => Synth.Noise((int)(t * SampleRate));
+
+    // The last 5 ms fade to silence, so an effect never ends on a click.
+    private static float[] FadeTail(float[] s)
     {
-        int n = System.Math.Max(1, (int)(seconds * SampleRate));
-        var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = System.Math.Clamp(f(i / (float)SampleRate), -1f, 1f);
-        return new AudioClip(name, s);
-    }
-
-    private static float Sin(float cycles) => MathF.Sin(MathF.Tau * cycles);
-
-    private static float Decay(float t, float tau) => MathF.Exp(-t / tau);
-
-    private static float Noise(float t)
-    {
-        uint x = (uint)(t * SampleRate) * 747796405u + 2891336453u;
-        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
-        return ((x >> 22) ^ x) / (float)uint.MaxValue * 2f - 1f;
+        int n = System.Math.Min(s.Length, SampleRate / 200);
+        for (int i = 0; i < n; i++) s[s.Length - 1 - i] *= i / (float)n;
+        return s;
     }
 }

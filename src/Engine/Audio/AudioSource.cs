@@ -11,7 +11,7 @@ public sealed class AudioSource : Behaviour
 {
     /// <summary>The clip recipe (see <see cref="AudioClip"/>); empty for none.</summary>
     public string clip = "";
-    /// <summary>Loudness 0..1 (times the master volume).</summary>
+    /// <summary>Loudness 0..1 (times the bus and master volumes).</summary>
     public float volume = 1f;
     /// <summary>Speed and pitch factor.</summary>
     public float pitch = 1f;
@@ -21,6 +21,8 @@ public sealed class AudioSource : Behaviour
     public bool playOnAwake = true;
     /// <summary>Silences the source while it keeps playing.</summary>
     public bool mute;
+    /// <summary>The volume setting it answers to (effects unless a scene says music).</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     private bool _playing;
     private bool _startedOnce;

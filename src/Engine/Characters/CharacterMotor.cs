@@ -67,6 +67,9 @@ public sealed class CharacterMotor : Behaviour
     private float _forwardAmount;
     private float _turnAmount;
     private float _cycle;
+    private bool _wasGrounded = true;
+    private float _airTime;
+    private float _fallSpeed;
 
     /// <summary>True when the latest ground check found walkable ground under the feet.</summary>
     public bool isGrounded => _grounded;
@@ -79,6 +82,18 @@ public sealed class CharacterMotor : Behaviour
 
     /// <summary>The collider under the feet, or null when airborne.</summary>
     public Collider? groundCollider => _grounded ? _ground : null;
+
+    /// <summary>True when the latest move set a foot down (twice a stride, while walking on the ground).</summary>
+    public bool footfall { get; private set; }
+
+    /// <summary>True when the latest move left the ground in a jump.</summary>
+    public bool jumped { get; private set; }
+
+    /// <summary>True when the latest move came down on the ground after more than a moment in the air.</summary>
+    public bool landed { get; private set; }
+
+    /// <summary>Downward speed at the latest landing, units per second.</summary>
+    public float landingSpeed { get; private set; }
 
     /// <summary>Forward part of the latest move in the character's frame (0 to 1).</summary>
     public float forwardAmount => _forwardAmount;
@@ -100,6 +115,9 @@ public sealed class CharacterMotor : Behaviour
         if (move.LengthSquared() > 1f) move = Vec3.Normalize(move);
 
         CheckGround(rb, capsule);
+        jumped = false;
+        landed = _grounded && !_wasGrounded && _airTime > 0.15f;
+        if (landed) landingSpeed = _fallSpeed;
 
         Vec3 local = transform.InverseTransformDirection(move);
         _turnAmount = move.LengthSquared() > 1e-8f ? MathF.Atan2(local.X, local.Z) : 0f;
@@ -118,6 +136,7 @@ public sealed class CharacterMotor : Behaviour
             {
                 v = new Vec3(wanted.X + groundVelocity.X, jumpPower + MathF.Max(0f, groundVelocity.Y), wanted.Z + groundVelocity.Z);
                 _grounded = false;
+                jumped = true;
             }
             else
             {
@@ -138,6 +157,9 @@ public sealed class CharacterMotor : Behaviour
             v += world.Physics.Gravity * ((gravityMultiplier - 1f) * dt);
         }
         rb.velocity = v;
+        _airTime = _grounded ? 0f : _airTime + dt;
+        _fallSpeed = MathF.Max(0f, -rb.velocity.Y);
+        _wasGrounded = _grounded;
 
         UpdateAnimator(v, dt);
     }
@@ -229,7 +251,11 @@ public sealed class CharacterMotor : Behaviour
     {
         _anim ??= FindAnimator();
         Vec3 flat = new(velocity.X, 0, velocity.Z);
+        float before = (_cycle + runCycleLegOffset) % 1f;
         _cycle = (_cycle + flat.Length() * dt * animSpeedMultiplier / MathF.Max(0.1f, strideLength)) % 1f;
+        float after = (_cycle + runCycleLegOffset) % 1f;
+        // A foot comes down each time the leg cycle passes a half.
+        footfall = _grounded && flat.LengthSquared() > 0.25f && (after < before || (before < 0.5f && after >= 0.5f));
         if (_anim is null) return;
         _anim.SetFloat("Forward", _forwardAmount, 0.1f, dt);
         _anim.SetFloat("Turn", _turnAmount, 0.1f, dt);

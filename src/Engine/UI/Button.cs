@@ -51,6 +51,7 @@ public sealed class Button : Behaviour, IPointerWidget
     {
         if (!interactable || !isActiveAndEnabled) return;
         ClickCount++;
+        world.Ui.Clicks++;
         for (int i = 0; i < onClick.Count; i++)
         {
             MethodBinding b = onClick[i];

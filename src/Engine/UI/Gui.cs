@@ -78,7 +78,11 @@ public sealed class Gui
         bool over = _inputOn && position.Contains(_pointer);
         bool pressedHere = _inputOn && (_pressing || _released) && position.Contains(_pressStart);
         bool clicked = _released && pressedHere && over && !_clickTaken;
-        if (clicked) _clickTaken = true;
+        if (clicked)
+        {
+            _clickTaken = true;
+            _world.Ui.Clicks++;
+        }
         GuiStyleState state = pressedHere && over && !_released ? s.active : over ? s.hover : s.normal;
         Record(GuiCommandKind.Button, position, text, s, state);
         return clicked;

@@ -69,6 +69,9 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
     /// <inheritdoc/>
     public override int Order => -50;
 
+    /// <summary>Clicks on interface controls so far (canvas buttons and GUI buttons), for sound and feedback to notice.</summary>
+    public int Clicks { get; internal set; }
+
     /// <summary>The immediate-mode GUI that <see cref="IGuiHandler.OnGui"/> handlers draw with.</summary>
     public Gui Gui { get; }
 

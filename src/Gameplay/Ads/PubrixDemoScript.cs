@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Ads;
 
@@ -34,9 +35,9 @@ public sealed class PubrixDemoScript : Behaviour
     public void HandleOnAdFailedToLoad(object? sender, AdErrorEventArgs args) =>
         world.Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
 
-    public void HandleOnAdOpened(object? sender, EventArgs args) => world.Log.Info("HandleAdOpened event received");
+    public void HandleOnAdOpened(object? sender, EventArgs args) { world.Log.Info("HandleAdOpened event received"); Cue.Raise(this, GameCue.AdShown); }
 
-    public void HandleOnAdClosed(object? sender, EventArgs args) => world.Log.Info("HandleAdClosed event received");
+    public void HandleOnAdClosed(object? sender, EventArgs args) { world.Log.Info("HandleAdClosed event received"); Cue.Raise(this, GameCue.AdClosed); }
 
     public void HandleOnAdLeavingApplication(object? sender, EventArgs args) => world.Log.Info("HandleAdLeavingApplication event received");
 }

@@ -1,3 +1,4 @@
+using Bladewalk.Gameplay.Cues;
 using System.Globalization;
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
@@ -146,9 +147,9 @@ public sealed class PubrixDemoScript2 : Behaviour, IGuiHandler
     public void HandleInterstitialFailedToLoad(object? sender, AdErrorEventArgs args) =>
         world.Log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
 
-    public void HandleInterstitialOpened(object? sender, EventArgs args) => world.Log.Info("HandleInterstitialOpened event received");
+    public void HandleInterstitialOpened(object? sender, EventArgs args) { world.Log.Info("HandleInterstitialOpened event received"); Cue.Raise(this, GameCue.AdShown); }
 
-    public void HandleInterstitialClosed(object? sender, EventArgs args) => world.Log.Info("HandleInterstitialClosed event received");
+    public void HandleInterstitialClosed(object? sender, EventArgs args) { world.Log.Info("HandleInterstitialClosed event received"); Cue.Raise(this, GameCue.AdClosed); }
 
     public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => world.Log.Info("HandleInterstitialLeftApplication event received");
 
@@ -157,12 +158,12 @@ public sealed class PubrixDemoScript2 : Behaviour, IGuiHandler
     public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args) =>
         world.Log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
 
-    public void HandleRewardedAdOpening(object? sender, EventArgs args) => world.Log.Info("HandleRewardedAdOpening event received");
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) { world.Log.Info("HandleRewardedAdOpening event received"); Cue.Raise(this, GameCue.AdShown); }
 
     public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) =>
         world.Log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
 
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => world.Log.Info("HandleRewardedAdClosed event received");
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) { world.Log.Info("HandleRewardedAdClosed event received"); Cue.Raise(this, GameCue.AdClosed); }
 
     public void HandleUserEarnedReward(object? sender, Reward args) =>
         world.Log.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 using Bladewalk.Gameplay.Progress;
 
 namespace Bladewalk.Gameplay.Ads;
@@ -14,7 +15,7 @@ public sealed class Rekk : Behaviour
     private int x;
     private InterstitialAd? interstitial;
 
-    public override void OnPointerPressed() => x = 1;
+    public override void OnPointerPressed() { x = 1; Cue.Raise(this, GameCue.UiClick); }
 
     public override void FixedUpdate()
     {
@@ -48,9 +49,9 @@ public sealed class Rekk : Behaviour
     public void HandleInterstitialFailedToLoad(object? sender, AdErrorEventArgs args) =>
         world.Log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
 
-    public void HandleInterstitialOpened(object? sender, EventArgs args) => world.Log.Info("HandleInterstitialOpened event received");
+    public void HandleInterstitialOpened(object? sender, EventArgs args) { world.Log.Info("HandleInterstitialOpened event received"); Cue.Raise(this, GameCue.AdShown); }
 
-    public void HandleInterstitialClosed(object? sender, EventArgs args) => world.Log.Info("HandleInterstitialClosed event received");
+    public void HandleInterstitialClosed(object? sender, EventArgs args) { world.Log.Info("HandleInterstitialClosed event received"); Cue.Raise(this, GameCue.AdClosed); }
 
     public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => world.Log.Info("HandleInterstitialLeftApplication event received");
 }

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Ads;
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 using Bladewalk.Gameplay.Progress;
 
 namespace Bladewalk.Gameplay.Ads;
@@ -19,7 +20,7 @@ public sealed class Reset_rek : Behaviour
 
     public override void Start() => adUnitId ??= world.Setting(AdKeys.ButtonUnit);
 
-    public override void OnPointerPressed() => x = 1;
+    public override void OnPointerPressed() { x = 1; Cue.Raise(this, GameCue.UiClick); }
 
     public override void FixedUpdate()
     {
@@ -30,6 +31,7 @@ public sealed class Reset_rek : Behaviour
     {
         RequestInterstitial();
         if (interstitial!.IsLoaded()) interstitial.Show();
+        if (world.Ads.Overlay.Ad == interstitial) Cue.Raise(this, GameCue.AdShown);
     }
 
     /// <summary>Interface button: creates and loads an interstitial, never shows it.</summary>

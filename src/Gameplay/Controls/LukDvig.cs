@@ -4,6 +4,7 @@ using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Controls;
 
@@ -144,6 +145,7 @@ public class LukDvig : Behaviour
                 body.velocity = new Vec3(body.velocity.X, m_JumpPower, body.velocity.Z);
                 State(Refs.Alive(this, m_Animator, nameof(m_Animator)), jumprun: true);
                 isGrounded = false;
+                Cue.Raise(this, GameCue.Jump);
             }
             else
             {
@@ -157,6 +159,7 @@ public class LukDvig : Behaviour
                 body.velocity = new Vec3(body.velocity.X, m_JumpPower, body.velocity.Z);
                 State(Refs.Alive(this, m_Animator, nameof(m_Animator)), jump: true);
                 isGrounded = false;
+                Cue.Raise(this, GameCue.Jump);
             }
             else
             {
@@ -177,9 +180,11 @@ public class LukDvig : Behaviour
             GameObject arrow = Instantiate(Refs.Alive(this, strela, nameof(strela)),
                 Refs.Alive(this, strelaIshod, nameof(strelaIshod)).transform.position, aim);
             Refs.On<TargetGps>(this, arrow).hitinfo = hit.point;
+            Cue.Raise(this, GameCue.ArrowShot);
             Instantiate(Refs.Alive(this, bloodEffect, nameof(bloodEffect)), hit.point, Rotation.Identity);
             if (target != null)
             {
+                Cue.Raise(this, GameCue.Hit);
                 Vec3 from = Refs.Alive(this, ShootParticle, nameof(ShootParticle)).transform.position;
                 Refs.On<Rigidbody>(this, target.gameObject)
                     .AddForceAtPosition(V3.Normalized(hit.point - from) * sila, hit.point, ForceMode.Force);

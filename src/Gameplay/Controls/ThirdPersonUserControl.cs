@@ -4,6 +4,8 @@ using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
+using Bladewalk.Gameplay.Cues;
+using Bladewalk.Gameplay.Sound;
 
 namespace Bladewalk.Gameplay.Controls;
 
@@ -68,6 +70,9 @@ public class ThirdPersonUserControl : Behaviour
             m_Move = Vinput * V3.Forward + Hinput * V3.Right;
         }
         Refs.Alive(this, m_Character, nameof(m_Character)).Move(m_Move, crouch, m_Jump);
+        if (m_Character!.footfall) Cue.Raise(this, GameCue.Footstep, FootSurface.Of(m_Character.groundCollider));
+        if (m_Character.jumped) Cue.Raise(this, GameCue.Jump);
+        if (m_Character.landed) Cue.Raise(this, GameCue.Land, m_Character.landingSpeed > 9f ? "hard" : "");
         m_Jump = false;
         _virtualJumpHeld = false;
     }

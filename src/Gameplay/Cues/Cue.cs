@@ -11,4 +11,14 @@ public static class Cue
         GameObject go = from.gameObject;
         go.world.System<CueSystem>().Raise(new CueEvent(cue, go.transform.position, go.name, detail));
     }
+
+    /// <summary>
+    /// Raises <paramref name="cue"/> when <paramref name="now"/> turns true for this component (it
+    /// was false, or never given, at the last call): for rules that decide afresh every tick, such
+    /// as an enemy that sees the player, so the cue marks the moment it starts.
+    /// </summary>
+    public static void RaiseWhen(Component from, GameCue cue, bool now, string detail = "")
+    {
+        if (from.gameObject.world.System<CueSystem>().Turned(from, cue, now)) Raise(from, cue, detail);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 
@@ -13,6 +14,7 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
     private const int Kept = 64;
     private readonly List<Action<CueEvent>> _listeners = new();
     private readonly Queue<CueEvent> _recent = new();
+    private readonly Dictionary<(long, GameCue), bool> _states = new();
 
     private CueSystem(World world) : base(world) { }
 
@@ -31,6 +33,18 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
         _listeners.Add(listener);
         return () => _listeners.Remove(listener);
     }
+
+    /// <summary>Records a component's condition for a cue; true when it has just turned true.</summary>
+    public bool Turned(Component from, GameCue cue, bool now)
+    {
+        ref bool slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_states, (from.InstanceId, cue), out _);
+        bool was = slot;
+        slot = now;
+        return now && !was;
+    }
+
+    /// <inheritdoc/>
+    public override void SceneUnloaded() => _states.Clear();
 
     /// <summary>Tells every listener.</summary>
     public void Raise(CueEvent e)

@@ -16,7 +16,9 @@ public enum GameCue
     BladePickedUp,
     /// <summary>The player threw the blade.</summary>
     BladeThrown,
-    /// <summary>A thrown blade or a strike hit something.</summary>
+    /// <summary>The shooter-runner loosed an arrow.</summary>
+    ArrowShot,
+    /// <summary>A thrown blade, an arrow or a strike hit something.</summary>
     Hit,
     /// <summary>A checkpoint was reached (detail: its name).</summary>
     CheckpointReached,

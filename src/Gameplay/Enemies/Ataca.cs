@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -19,5 +20,6 @@ public class Ataca : Behaviour
         if (Refs.Alive(this, kolvomehey, nameof(kolvomehey)).transform.childCount < 2) return;
         Refs.On<Animator>(this, Refs.Tagged(this, "op")).SetBool("Crouch", true);
         Refs.On<orudieLet>(this, Refs.Tagged(this, "OrudieLet")).enabled = true;
+        Cue.Raise(this, GameCue.BladeThrown);
     }
 }

@@ -2,6 +2,7 @@ using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.UI;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -69,6 +70,7 @@ public abstract class DuelGoblin : Behaviour, ITriggerEnterHandler
     /// <summary>The attack button on and the marker shown.</summary>
     protected void Offer()
     {
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, true);
         BladeCycle.SwitchAttackButton(this, vklKnopkaAtaka, nameof(vklKnopkaAtaka), true);
         Refs.Alive(this, golova, nameof(golova)).SetActive(true);
     }
@@ -76,6 +78,7 @@ public abstract class DuelGoblin : Behaviour, ITriggerEnterHandler
     /// <summary>Out of sight: idle, and the marker hidden while alive.</summary>
     protected void OutOfSight()
     {
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, false);
         Anim.SetBool("attack01", false);
         Anim.SetBool("idle01", true);
         // After death the marker is gone; a goblin that keeps running leaves it alone.
@@ -101,5 +104,7 @@ public abstract class DuelGoblin : Behaviour, ITriggerEnterHandler
         Refs.On<Image>(this, Refs.Alive(this, vklKrasny, nameof(vklKrasny))).enabled = false;
         Refs.Alive(this, samodel, nameof(samodel)).SetActive(true);
         Destroy(Refs.Set(this, golova, nameof(golova)));
+        Cue.Raise(this, GameCue.Hit);
+        Cue.Raise(this, GameCue.EnemyDied);
     }
 }

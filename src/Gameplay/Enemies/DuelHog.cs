@@ -2,6 +2,7 @@ using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -56,6 +57,8 @@ public abstract class DuelHog : Behaviour, ITriggerEnterHandler
     {
         Transform player = Refs.Alive(this, target, nameof(target));
         float d = Vec3.Distance(transform.position, player.position);
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, d < seeDistance && raz == 0);
+        Cue.RaiseWhen(this, GameCue.EnemyStrike, d <= attackDistance && raz == 0 && fogi != null && fogi.fog == 0);
         // Out of sight the hog idles whatever the fog; only the steps in sight read it.
         if (d >= seeDistance)
         {
@@ -97,6 +100,8 @@ public abstract class DuelHog : Behaviour, ITriggerEnterHandler
     {
         if (!other.CompareTag("OrudieLet") || raz != 0) return;
         Die(other.gameObject);
+        Cue.Raise(this, GameCue.Hit);
+        Cue.Raise(this, GameCue.EnemyDied);
     }
 
     /// <summary>The hog's death, in its own order; it ends with <see cref="LeaveTheBlade"/>.</summary>

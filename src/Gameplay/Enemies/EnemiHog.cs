@@ -1,3 +1,5 @@
+using Bladewalk.Gameplay.Cues;
+
 namespace Bladewalk.Gameplay.Enemies;
 
 /// <summary>
@@ -10,6 +12,8 @@ public class EnemiHog : Chaser
     public override void FixedUpdate()
     {
         float d = DistanceToPlayer();
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, d < seeDistance);
+        Cue.RaiseWhen(this, GameCue.EnemyStrike, d <= attackDistance);
         if (d >= seeDistance)
         {
             Anim.SetBool("walk", false);

@@ -1,3 +1,5 @@
+using Bladewalk.Gameplay.Cues;
+
 namespace Bladewalk.Gameplay.Enemies;
 
 /// <summary>
@@ -9,6 +11,7 @@ public class EnemyAI : Chaser
 {
     public override void Update()
     {
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, DistanceToPlayer() < seeDistance);
         if (DistanceToPlayer() >= seeDistance) return;
         Damp("Forward", a);
         FaceLevel();

@@ -1,3 +1,5 @@
+using Bladewalk.Gameplay.Cues;
+
 namespace Bladewalk.Gameplay.Enemies;
 
 /// <summary>
@@ -8,6 +10,7 @@ public class EnemyAI2 : Chaser
 {
     public override void Update()
     {
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, DistanceToPlayer() < seeDistance);
         if (DistanceToPlayer() >= seeDistance)
         {
             Damp("Forward", 0f);

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -14,6 +15,7 @@ public class EnemyBlue : Chaser
 
     public override void Update()
     {
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, DistanceToPlayer() < seeDistance);
         if (DistanceToPlayer() >= seeDistance) return;
         Damp("Forward", a);
         FaceFull();

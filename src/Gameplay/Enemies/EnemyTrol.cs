@@ -1,3 +1,5 @@
+using Bladewalk.Gameplay.Cues;
+
 namespace Bladewalk.Gameplay.Enemies;
 
 /// <summary>
@@ -9,6 +11,8 @@ public class EnemyTrol : Chaser
     public override void FixedUpdate()
     {
         float d = DistanceToPlayer();
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, d < seeDistance);
+        Cue.RaiseWhen(this, GameCue.EnemyStrike, d <= attackDistance);
         if (d >= seeDistance)
         {
             Anim.SetBool("run", false);

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -15,6 +16,7 @@ public class GoblinAtacKlone : DuelGoblin
     public override void FixedUpdate()
     {
         float d = TargetDistance;
+        Cue.RaiseWhen(this, GameCue.EnemyStrike, d <= attackDistance && raz == 0 && fogi != null && fogi.fog == 0);
         if (d < seeDistance && d > attackDistance)
         {
             if (raz != 0) return;

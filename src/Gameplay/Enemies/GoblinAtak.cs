@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -11,6 +12,7 @@ public class GoblinAtak : DuelGoblin
     public override void FixedUpdate()
     {
         float d = TargetDistance;
+        Cue.RaiseWhen(this, GameCue.EnemyStrike, d <= attackDistance && raz == 0);
         if (d < seeDistance)
         {
             if (d <= attackDistance)

@@ -1,6 +1,7 @@
 using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Audio;
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -39,6 +40,7 @@ public class LiveAnami : Behaviour
 
     public override void Update()
     {
+        Cue.RaiseWhen(this, GameCue.EnemyDied, liveAnami >= liveAnamiSrok && VidVraga is >= 0 and <= 6);
         if (liveAnami < liveAnamiSrok) return;
         switch (VidVraga)
         {

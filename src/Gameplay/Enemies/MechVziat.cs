@@ -2,6 +2,7 @@ using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -43,5 +44,6 @@ public class MechVziat : Behaviour, ITriggerEnterHandler
         look.enabled = false;
         template.tag = "Untagged";
         raz++;
+        Cue.Raise(this, GameCue.BladePickedUp);
     }
 }

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Enemies;
 
@@ -24,5 +25,6 @@ public class SferaDel : Behaviour, ITriggerEnterHandler
         Destroy(Refs.Set(this, samoDel, nameof(samoDel)));
         Destroy(Refs.Set(this, samoDel2, nameof(samoDel2)));
         raz++;
+        Cue.Raise(this, GameCue.Hit);
     }
 }

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -24,7 +25,7 @@ public sealed class ButonReklama : Behaviour
         world.Scenes.Prewarm(world.Store.GetInt(ProgressKeys.Level));
     }
 
-    public override void OnPointerPressed() => x = 1;
+    public override void OnPointerPressed() { x = 1; Cue.Raise(this, GameCue.UiClick); }
 
     public override void OnPointerReleased() => world.Scenes.LoadScene(world.Store.GetInt(ProgressKeys.Level));
 

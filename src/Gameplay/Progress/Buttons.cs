@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -14,7 +15,7 @@ public sealed class Buttons : Behaviour
 
     private int x;
 
-    public override void OnPointerPressed() => x = 1;
+    public override void OnPointerPressed() { x = 1; Cue.Raise(this, GameCue.UiClick); }
 
     public override void OnPointerReleased() => world.Scenes.LoadScene(uro);
 

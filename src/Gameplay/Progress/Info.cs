@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -8,5 +9,5 @@ public sealed class Info : Behaviour
     /// <summary>Scene index to load.</summary>
     public int uro;
 
-    public override void OnPointerPressed() => world.Scenes.LoadScene(uro);
+    public override void OnPointerPressed() { Cue.Raise(this, GameCue.UiClick); world.Scenes.LoadScene(uro); }
 }

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Gameplay.Cues;
 
 namespace Bladewalk.Gameplay.Progress;
 
@@ -10,7 +11,7 @@ public sealed class Reset : Behaviour
 {
     private int x;
 
-    public override void OnPointerPressed() => x = 1;
+    public override void OnPointerPressed() { x = 1; Cue.Raise(this, GameCue.UiClick); }
 
     public override void OnPointerReleased() => world.Store.SetInt(ProgressKeys.Level, SceneIndex.ResetStart);
 
