@@ -9,6 +9,7 @@ using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay;
+using Bladewalk.Gameplay.Controls;
 
 namespace Bladewalk.App;
 
@@ -87,6 +88,9 @@ public sealed class GameContext
         _ = world.Rendering;
         _ = world.Ui;
         _ = world.Audio;
+        // Every on-screen control answers to a key and a gamepad button, as the player's settings bind them.
+        _ = world.System<ControlKeys>();
+        settings.ApplyBindings(world.Input.Bindings, log);
         world.Animation.Assets.ContentRoot = build.ContentRoot;
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 

@@ -13,4 +13,5 @@ namespace Bladewalk.Engine.UI;
 /// <param name="Background">Fill colour in the element's state (zero alpha: none).</param>
 /// <param name="WordWrap">Whether long lines break.</param>
 /// <param name="Padding">Inner margin in pixels.</param>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, TextAnchor Alignment, Color TextColor, Color Background, bool WordWrap, float Padding);
+/// <param name="Focused">A button that has the keys' focus and shows it (see <see cref="Gui.BeginFocusGroup"/>).</param>
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, TextAnchor Alignment, Color TextColor, Color Background, bool WordWrap, float Padding, bool Focused = false);
