@@ -43,6 +43,7 @@ internal sealed class WidgetPainter
             }
         }
         if (ui.OpenDropdown is { IsShown: true } open && open.canvas is { } c) DrawOpenList(open, screenHeight, c.scaleFactor);
+        if (ui.FocusRect is { } focus) GuiPainter.DrawFocus(ToRl(focus, screenHeight));
         DrawHints(ui.KeyHints, screenHeight);
     }
 

@@ -211,7 +211,7 @@ public sealed class InputState
         ScreenWidth = raw.ScreenWidth;
         ScreenHeight = raw.ScreenHeight;
         AdvanceTouches(raw);
-        if (_started) TrackDevice();
+        TrackDevice();
         _started = true;
         FrameCount++;
     }

@@ -54,7 +54,8 @@ public sealed class FocusKeys
     /// <summary>
     /// The index of the rectangle that lies next from <paramref name="from"/> in direction
     /// <paramref name="dir"/> (both in one coordinate system), or <paramref name="from"/> when none lies
-    /// that way. Nearer ones win; being off to the side counts double.
+    /// that way. Those within 45° of the direction come first; nearer ones win, and being off to the
+    /// side counts double.
     /// </summary>
     public static int Next(IReadOnlyList<Rect> rects, int from, Vec2 dir)
     {
@@ -70,7 +71,7 @@ public sealed class FocusKeys
             float along = Vec2.Dot(d, dir);
             if (along <= 1f) continue;
             float side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * side;
+            float score = along + 2f * side + (side > along ? 1e6f : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.Engine.UI;
 
@@ -8,6 +9,7 @@ public sealed partial class Gui
     private readonly FocusKeys _keys = new();
     private readonly List<Rect> _groupRects = new();
     private readonly List<Rect> _lastRects = new();
+    private readonly List<Rect> _endedRects = new();
     private object? _activeOwner;
     private int _activeScreen;
     private object? _endedOwner;
@@ -42,15 +44,17 @@ public sealed partial class Gui
         if (_focus < 0) _focus = 0;
     }
 
+    /// <summary>Draws the focus ring round a control that a key works but that is not a <see cref="Button"/> of a focus group.</summary>
+    public void FocusFrame(Rect position) =>
+        _commands.Add(new GuiCommand(GuiCommandKind.Box, position, "", 0, TextAnchor.MiddleCenter, Color.clear, Color.clear, false, 0f, Focused: true));
+
     /// <summary>Ends the group begun by <see cref="BeginFocusGroup"/>.</summary>
     public void EndFocusGroup()
     {
         if (!_inGroup) return;
         _inGroup = false;
-        if (!_groupActive) return;
-        _lastRects.Clear();
-        _lastRects.AddRange(_groupRects);
-        if (_focus >= _lastRects.Count) _focus = System.Math.Max(0, _lastRects.Count - 1);
+        _endedRects.Clear();
+        _endedRects.AddRange(_groupRects);
     }
 
     private void ReadFocusKeys(InputState input)
@@ -63,10 +67,10 @@ public sealed partial class Gui
     private bool FocusItem(Rect r, out bool chosen)
     {
         chosen = false;
-        if (!_inGroup || !_groupActive) return false;
+        if (!_inGroup) return false;
         int index = _groupRects.Count;
         _groupRects.Add(r);
-        if (index != _focus) return false;
+        if (!_groupActive || index != _focus) return false;
         chosen = _keys.Choose;
         return _showFocus;
     }
@@ -74,11 +78,10 @@ public sealed partial class Gui
     private void EndFocusPass()
     {
         _inGroup = false;
-        if (!ReferenceEquals(_endedOwner, _activeOwner) || _endedScreen != _activeScreen)
-        {
-            _focus = 0;
-            _lastRects.Clear();
-        }
+        if (!ReferenceEquals(_endedOwner, _activeOwner) || _endedScreen != _activeScreen) _focus = 0;
+        _lastRects.Clear();
+        if (_endedOwner is not null) _lastRects.AddRange(_endedRects);
+        if (_focus >= _lastRects.Count) _focus = System.Math.Max(0, _lastRects.Count - 1);
         _activeOwner = _endedOwner;
         _activeScreen = _endedScreen;
         _endedOwner = null;

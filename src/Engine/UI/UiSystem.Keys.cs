@@ -22,6 +22,12 @@ public sealed partial class UiSystem
     /// </summary>
     public bool RightButtonLooks { get; set; }
 
+    /// <summary>
+    /// Where to draw the keys' focus on the screen (pixels, origin bottom-left), or null for none: set
+    /// each frame by a <see cref="FocusNavigator"/> while the keyboard or a gamepad is in use.
+    /// </summary>
+    public Rect? FocusRect { get; set; }
+
     /// <summary>True while the keyboard or a gamepad drives the game: the on-screen controls fade to an outline.</summary>
     public bool ControlsFaded => World.Input.LastDevice != InputDevice.Pointer;
 
@@ -73,7 +79,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The square a scene control covers on the screen, from its position and width; null behind the camera.</summary>
-    private static Rect? SceneRect(Camera cam, Transform t)
+    internal static Rect? SceneRect(Camera cam, Transform t)
     {
         Vec3 c = cam.WorldToScreenPoint(t.position);
         if (c.Z <= 0f) return null;

@@ -181,6 +181,7 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
         _scenePressed = null;
         _gamePresses.Clear();
         _hints.Clear();
+        FocusRect = null;
         RightButtonLooks = false;
         OpenDropdown = null;
     }
