@@ -11,6 +11,7 @@ using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay;
 using Bladewalk.Gameplay.Hud;
 using Bladewalk.Gameplay.Sound;
+using Bladewalk.Gameplay.Controls;
 
 namespace Bladewalk.App;
 
@@ -95,6 +96,9 @@ public sealed class GameContext
         world.Audio.musicVolume = settings.MusicVolume;
         world.Audio.effectsVolume = settings.EffectsVolume;
         if (options.AudioOut is not null) world.Audio.Capture = new AudioCapture();
+        // Every on-screen control answers to a key and a gamepad button, as the player's settings bind them.
+        _ = world.System<ControlKeys>();
+        settings.ApplyBindings(world.Input.Bindings, log);
         world.Animation.Assets.ContentRoot = build.ContentRoot;
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 

@@ -11,6 +11,14 @@ internal sealed class GuiPainter
 
     public GuiPainter(TextPainter text) => _text = text;
 
+    /// <summary>The ring round the control that has the keys' focus.</summary>
+    public static void DrawFocus(Rectangle r)
+    {
+        float grow = MathF.Max(3f, r.Height * 0.08f);
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        RL.DrawRectangleRoundedLinesEx(ring, 0.25f, 8, MathF.Max(2.5f, r.Height * 0.06f), new Raylib_cs.Color(255, 214, 90, 255));
+    }
+
     public void Draw(Gui gui)
     {
         IReadOnlyList<GuiCommand> commands = gui.Commands;
@@ -29,6 +37,7 @@ internal sealed class GuiPainter
                 if (c.Kind == GuiCommandKind.Button) RL.DrawRectangleRounded(r, 0.18f, 6, bg);
                 else RL.DrawRectangleRec(r, bg);
             }
+            if (c.Focused) DrawFocus(r);
             _text.DrawInBox(c.Text, r.X, r.Y, r.Width, r.Height, c.FontSize, c.Alignment, Colors.ToRl(c.TextColor), c.WordWrap, c.Padding);
         }
     }

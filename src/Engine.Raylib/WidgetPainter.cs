@@ -28,6 +28,11 @@ internal sealed class WidgetPainter
             if (canvas is null) continue;
             float scale = canvas.scaleFactor;
             Rectangle r = ToRl(g.ScreenRect, screenHeight);
+            if (ui.IsFaded(g))
+            {
+                DrawFaded(g, r, scale);
+                continue;
+            }
             switch (g)
             {
                 case Image img: DrawImage(img, r); break;
@@ -38,6 +43,52 @@ internal sealed class WidgetPainter
             }
         }
         if (ui.OpenDropdown is { IsShown: true } open && open.canvas is { } c) DrawOpenList(open, screenHeight, c.scaleFactor);
+        if (ui.FocusRect is { } focus) GuiPainter.DrawFocus(ToRl(focus, screenHeight));
+        DrawHints(ui.KeyHints, screenHeight);
+    }
+
+    // A faded control is a faint outline of its shape; its label stays readable but dim.
+    private static readonly RColor Outline = new(255, 255, 255, 80);
+
+    private void DrawFaded(Graphic g, Rectangle r, float scale)
+    {
+        float line = MathF.Max(1.5f, MathF.Min(r.Width, r.Height) * 0.025f);
+        Vector2 centre = new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float rad = MathF.Min(r.Width, r.Height) * 0.5f;
+        switch (g)
+        {
+            case Joystick:
+            case Image { sprite: SpriteShape.Circle or SpriteShape.Ring }:
+                RL.DrawRing(centre, rad - line, rad, 0f, 360f, 48, Outline);
+                break;
+            case Image { sprite: SpriteShape.Rounded }:
+                RL.DrawRectangleRoundedLinesEx(r, 0.35f, 8, line, Outline);
+                break;
+            case Image img when img.DrawColor.a > 0.02f:
+                RL.DrawRectangleLinesEx(r, line, Outline);
+                break;
+            case Text t:
+                _text.DrawInBox(t.text, r.X, r.Y, r.Width, r.Height, t.fontSize * scale, t.alignment, new RColor(255, 255, 255, 110), t.wordWrap);
+                break;
+        }
+    }
+
+    private void DrawHints(IReadOnlyList<KeyHint> hints, float screenHeight)
+    {
+        float size = MathF.Max(14f, MathF.Round(screenHeight * 0.026f));
+        for (int i = 0; i < hints.Count; i++)
+        {
+            KeyHint h = hints[i];
+            Rectangle c = ToRl(h.Control, screenHeight);
+            float w = _text.Measure(h.Text, size) + size * 0.8f, th = size * 1.35f;
+            // On the control's top-right corner, kept on the screen.
+            float x = MathF.Min(c.X + c.Width - w * 0.6f, RL.GetScreenWidth() - w - 2f);
+            float y = MathF.Max(c.Y - th * 0.4f, 2f);
+            var tag = new Rectangle(x, y, w, th);
+            RL.DrawRectangleRounded(tag, 0.4f, 6, new RColor(14, 16, 22, 225));
+            RL.DrawRectangleRoundedLinesEx(tag, 0.4f, 6, 1.5f, new RColor(255, 236, 170, 235));
+            _text.DrawInBox(h.Text, tag.X, tag.Y, tag.Width, tag.Height, size, TextAnchor.MiddleCenter, new RColor(255, 244, 210, 255), false);
+        }
     }
 
     private static Rectangle ToRl(ERect r, float screenHeight) => new(r.x, screenHeight - r.y - r.height, r.width, r.height);

@@ -113,7 +113,7 @@ public sealed partial class GameSettings
             var reason = UnknownKey().Match(e.Message) is { Success: true } m
                 ? $"unknown key '{m.Groups[1].Value}'."
                 : (e.InnerException ?? e).Message;
-            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, musicVolume, effectsVolume, lookSensitivity.");
+            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, musicVolume, effectsVolume, lookSensitivity, keys.");
             return settings;
         }
 
@@ -144,6 +144,7 @@ public sealed partial class GameSettings
                 MusicVolume = MusicVolume,
                 EffectsVolume = EffectsVolume,
                 LookSensitivity = LookSensitivity,
+                Keys = Keys.Count > 0 ? new Dictionary<string, string>(Keys, StringComparer.Ordinal) : null,
             });
             AtomicFile.WriteAllText(full, "# Bladewalk settings\n" + yaml, full + ".bak");
             return true;
@@ -156,7 +157,12 @@ public sealed partial class GameSettings
     }
 
     /// <summary>A copy of these settings.</summary>
-    public GameSettings Clone() => (GameSettings)MemberwiseClone();
+    public GameSettings Clone()
+    {
+        var copy = (GameSettings)MemberwiseClone();
+        copy.Keys = new Dictionary<string, string>(Keys, StringComparer.Ordinal);
+        return copy;
+    }
 
     private void Apply(SettingsFileData data, string path, ILog log)
     {
@@ -207,6 +213,14 @@ public sealed partial class GameSettings
             Note(clamped, "lookSensitivity", sensitivity, LookSensitivity);
         }
 
+        if (data.Keys is { } keys)
+        {
+            foreach (var (action, key) in keys)
+            {
+                Keys[action] = key;
+            }
+        }
+
         if (clamped.Count > 0)
         {
             log.Warning($"Settings file '{path}': {string.Join("; ", clamped)}.");
@@ -250,5 +264,8 @@ public sealed partial class GameSettings
 
         [YamlMember(Alias = "lookSensitivity", Order = 5)]
         public float? LookSensitivity { get; set; }
+
+        [YamlMember(Alias = "keys", Order = 100)]
+        public Dictionary<string, string>? Keys { get; set; }
     }
 }

@@ -14,10 +14,13 @@ namespace Bladewalk.App.Desktop;
 /// blocks game input (<see cref="InputState.GameInputBlocked"/>: no keys or pointers reach the game's
 /// widgets, objects and scripts); Esc or Resume closes it. The Esc that closes it still counts as the
 /// menu's: the block lasts to the end of that frame. It offers Resume,
-/// Settings (resolution, full screen, vsync, master volume, look sensitivity: changes apply at once
-/// and are saved when leaving the screen), Quit to menu (loads <see cref="StartScene"/>) and Quit.
+/// Settings (resolution, full screen, vsync, master volume, look sensitivity, and the Keys screen where
+/// each action's key is moved: changes apply at once and are saved when leaving the settings), Quit to
+/// menu (loads <see cref="StartScene"/>) and Quit. The gamepad's Start works as Esc and its east button
+/// goes back a screen; the arrow keys, d-pad and Enter or the south button move between the buttons and
+/// press them (<see cref="Gui.BeginFocusGroup"/>).
 /// </summary>
-public sealed class PauseMenu : EngineSystem, IGuiOverlay
+public sealed partial class PauseMenu : EngineSystem, IGuiOverlay
 {
     private static readonly (int W, int H)[] Resolutions = [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
 
@@ -54,8 +57,11 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
     /// <summary>True while the menu is shown.</summary>
     public bool IsOpen { get; private set; }
 
-    /// <summary>True while the settings screen is shown.</summary>
+    /// <summary>True while the settings screen (or its Keys screen) is shown.</summary>
     public bool InSettings { get; private set; }
+
+    /// <summary>True while the Keys screen of the settings is shown.</summary>
+    public bool InKeys { get; private set; }
 
     /// <summary>Opens the menu (pauses the game).</summary>
     public void Open()
@@ -89,8 +95,17 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
             _holdBlock = false;
             if (!IsOpen) World.Input.SetGameInputBlock(this, false);
         }
-        if (!World.Input.GetKeyDown(Key.Escape)) return;
-        if (InSettings) LeaveSettings();
+        InputState input = World.Input;
+        if (InKeys && Capturing)
+        {
+            Capture(input);
+            return;
+        }
+        bool escape = input.GetKeyDown(Key.Escape), start = input.GetGamepadButtonDown(GamepadButton.Start);
+        bool back = escape || (IsOpen && input.GetGamepadButtonDown(GamepadButton.East));
+        if (!back && !start) return;
+        if (InKeys && !start) InKeys = false;
+        else if (InSettings && !start) LeaveSettings();
         else if (IsOpen)
         {
             _holdBlock = true;
@@ -115,10 +130,24 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
 
     private void Draw(Gui gui)
     {
+        gui.BeginFocusGroup(this, InKeys ? 2 : InSettings ? 1 : 0);
+        try
+        {
+            if (InKeys) DrawKeys(gui);
+            else DrawScreen(gui);
+        }
+        finally
+        {
+            gui.EndFocusGroup();
+        }
+    }
+
+    private void DrawScreen(Gui gui)
+    {
         float w = gui.Screen.width, h = gui.Screen.height;
         gui.Box(new Rect(0, 0, w, h), "", Dim);
         float pw = MathF.Min(560f, w * 0.9f), bh = MathF.Max(36f, h * 0.065f), gap = bh * 0.3f;
-        int rows = InSettings ? 9 : 5;
+        int rows = InSettings ? 10 : 5;
         float ph = rows * (bh + gap) + gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
         gui.Box(new Rect(x, y, pw, ph), "", Panel);
@@ -185,6 +214,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
             _settings.LookSensitivity = MathF.Round((_settings.LookSensitivity + step * 0.1f) * 10f) / 10f;
             Changed();
         }
+        if (gui.Button(Next(), "Keys…", button)) OpenKeys();
         if (gui.Button(Next(), "Back", button)) LeaveSettings();
     }
 
@@ -217,8 +247,11 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
     private void LeaveSettings()
     {
         InSettings = false;
+        InKeys = false;
+        Capturing = false;
         if (!_dirty) return;
         _dirty = false;
+        _settings.TakeBindings(World.Input.Bindings);
         _save?.Invoke(_settings);
     }
 

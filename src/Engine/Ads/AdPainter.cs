@@ -31,7 +31,7 @@ internal sealed class AdPainter
             if (!banners[i].IsVisible) continue;
             Rect r = AdService.BannerRect(banners[i], w, h);
             _banner.fontSize = System.Math.Max(10, (int)(r.height * 0.4f));
-            gui.Box(r, "Test banner - tap to visit the advertiser", _banner);
+            gui.Box(r, "Test banner - click to visit the advertiser", _banner);
         }
 
         AdOverlay overlay = service.Overlay;
@@ -77,7 +77,7 @@ internal sealed class AdPainter
         }
         else
         {
-            _caption = "Tap the ad to visit the advertiser";
+            _caption = "Click the ad to visit the advertiser";
         }
         return _caption;
     }

@@ -1,6 +1,7 @@
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Math;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 
 namespace Bladewalk.Engine.Ads;
@@ -28,6 +29,7 @@ public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOver
     private AdHit _pressHit;
     private BannerView? _pressBanner;
     private readonly AdPainter _painter = new();
+    private readonly GuiStyle _closeHint = new() { alignment = TextAnchor.MiddleCenter, normal = new GuiStyleState { textColor = new Color(1f, 0.84f, 0.35f) } };
     private bool _closedThisFrame;
 
     private const int NoPress = int.MinValue;
@@ -135,6 +137,7 @@ public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOver
         if (Overlay.Tick(dt) && Overlay.Ad is RewardedAd rewarded)
             Enqueue(rewarded, AdEventKind.UserEarnedReward, Settings.Reward());
         TakeClicks();
+        TakeCloseKey();
         BlockGameInput();
         Deliver();
     }
@@ -144,6 +147,14 @@ public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOver
     {
         (float w, float h) = ScreenSize();
         _painter.Draw(gui, this, w, h);
+        // The close control is the one control a key works: show it has the focus once it works.
+        if (Overlay.CanClose && World.Input.LastDevice != InputDevice.Pointer)
+        {
+            Rect close = AdOverlay.CloseRect(w, h);
+            gui.FocusFrame(close);
+            _closeHint.fontSize = System.Math.Max(12, (int)(close.height * 0.3f));
+            gui.Label(new Rect(close.x - close.width, close.yMax + close.height * 0.15f, close.width * 2f, close.height * 0.4f), World.Input.LastDevice == InputDevice.Gamepad ? KeyNames.Of(GamepadButton.South) : KeyNames.Of(Key.Enter), _closeHint);
+        }
     }
 
     internal void BeginLoad(Ad ad, int generation)
@@ -285,11 +296,7 @@ public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOver
         switch (hit)
         {
             case AdHit.Close when Overlay.CanClose:
-                Ad ad = Overlay.Ad!;
-                Overlay.Close();
-                _closedThisFrame = true;
-                ad.State = AdState.Used;
-                Enqueue(ad, AdEventKind.Closed, EventArgs.Empty);
+                CloseOverlay();
                 break;
             case AdHit.Body when Overlay.Ad is InterstitialAd interstitial:
                 Enqueue(interstitial, AdEventKind.LeavingApplication, EventArgs.Empty);
@@ -302,6 +309,23 @@ public sealed class AdService : EngineSystem, IEngineSystem<AdService>, IGuiOver
                 break;
         }
         _pressBanner = null;
+    }
+
+    private void CloseOverlay()
+    {
+        Ad ad = Overlay.Ad!;
+        Overlay.Close();
+        _closedThisFrame = true;
+        ad.State = AdState.Used;
+        Enqueue(ad, AdEventKind.Closed, EventArgs.Empty);
+    }
+
+    /// <summary>Enter, keypad Enter or the gamepad's south button work the close control once it works, as a click on it does.</summary>
+    private void TakeCloseKey()
+    {
+        InputState input = World.Input;
+        if (Overlay.CanClose && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South)))
+            CloseOverlay();
     }
 
     private AdHit HitTest(Vec2 screenPosition, out BannerView? banner)

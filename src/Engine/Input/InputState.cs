@@ -12,7 +12,8 @@ namespace Bladewalk.Engine.Input;
 /// "Mouse ScrollWheel" is the wheel movement in notches × 0.1; "Horizontal" / "Vertical" are −1, 0 or 1
 /// from A/D or the left/right arrows (W/S or up/down arrows), or the left stick after a dead zone of
 /// <see cref="StickDeadZone"/>, whichever is further from 0. Unknown names read 0.</para>
-/// <para>Virtual buttons (<see cref="GetButton"/>): "Jump" = Space or pad South; "Fire1" = left mouse
+/// <para>Virtual buttons (<see cref="GetButton"/>): "Jump" = Space (or the key of the "jump" action in
+/// <see cref="Bindings"/>) or pad South; "Fire1" = left mouse
 /// or pad RightShoulder; "Fire2" = right mouse or pad East; "Fire3" = middle mouse or pad West;
 /// "Submit" = Enter, keypad Enter or pad South; "Cancel" = Escape or pad East. A button is held while any
 /// of its inputs is held and goes down / up when that changes. Unknown names read false.</para>
@@ -79,6 +80,29 @@ public sealed class InputState
     /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; private set; }
 
+    /// <summary>The game's named actions and their keys (the game defines them; the player may move them).</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// What the player used last: a key or a gamepad button going down (or a stick leaving its dead
+    /// zone) makes it <see cref="InputDevice.Keyboard"/> or <see cref="InputDevice.Gamepad"/>; a touch,
+    /// a mouse button going down, or the mouse moving with no button held makes it
+    /// <see cref="InputDevice.Pointer"/> again. Looking around with a held right button leaves it as it is.
+    /// </summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
+
+    /// <summary>Whether the action's key or gamepad button is held (see <see cref="Bindings"/>).</summary>
+    public bool GetAction(string id) => Bindings.Held(this, id);
+
+    /// <summary>Whether the action's key or gamepad button went down this frame.</summary>
+    public bool GetActionDown(string id) => Bindings.Down(this, id);
+
+    /// <summary>Whether the action was let go this frame.</summary>
+    public bool GetActionUp(string id) => Bindings.Up(this, id);
+
+    /// <summary>The key bound to an action, or <paramref name="fallback"/> when the game defines no such action.</summary>
+    public Key KeyFor(string id, Key fallback) => Bindings.Has(id) ? Bindings.KeyOf(id) : fallback;
+
     /// <summary>The touch at <paramref name="index"/> of <see cref="Touches"/>.</summary>
     public Touch GetTouch(int index)
     {
@@ -126,13 +150,19 @@ public sealed class InputState
     };
 
     /// <summary>Whether the virtual button <paramref name="name"/> is held (see remarks); false for unknown names.</summary>
-    public bool GetButton(string name) => Button(name, _keys, _mouse, _pad);
+    public bool GetButton(string name) => Button(name, _keys, _mouse, _pad, JumpKey);
 
     /// <summary>Whether the virtual button <paramref name="name"/> went down this frame.</summary>
-    public bool GetButtonDown(string name) => Button(name, _keys, _mouse, _pad) && !Button(name, _prevKeys, _prevMouse, _prevPad);
+    public bool GetButtonDown(string name) => Button(name, _keys, _mouse, _pad, JumpKey) && !Button(name, _prevKeys, _prevMouse, _prevPad, JumpKey);
 
     /// <summary>Whether the virtual button <paramref name="name"/> was released this frame.</summary>
-    public bool GetButtonUp(string name) => !Button(name, _keys, _mouse, _pad) && Button(name, _prevKeys, _prevMouse, _prevPad);
+    public bool GetButtonUp(string name) => !Button(name, _keys, _mouse, _pad, JumpKey) && Button(name, _prevKeys, _prevMouse, _prevPad, JumpKey);
+
+    /// <summary>The "Jump" button's key: the game's "jump" action when it defines one, else Space.</summary>
+    private Key JumpKey => KeyFor(JumpAction, Key.Space);
+
+    /// <summary>The action id whose key the virtual "Jump" button follows.</summary>
+    public const string JumpAction = "jump";
 
     private readonly List<object> _blockers = new();
 
@@ -181,6 +211,7 @@ public sealed class InputState
         ScreenWidth = raw.ScreenWidth;
         ScreenHeight = raw.ScreenHeight;
         AdvanceTouches(raw);
+        TrackDevice();
         _started = true;
         FrameCount++;
     }
@@ -245,6 +276,31 @@ public sealed class InputState
         TouchCount = n;
     }
 
+    private void TrackDevice()
+    {
+        for (int i = 1; i < _keys.Length; i++)
+            if (_keys[i] && !_prevKeys[i]) { LastDevice = InputDevice.Keyboard; return; }
+        for (int i = 0; i < _pad.Length; i++)
+            if (_pad[i] && !_prevPad[i]) { LastDevice = InputDevice.Gamepad; return; }
+        if (GamepadConnected && (LeftStick.Length() > StickDeadZone || RightStick.Length() > StickDeadZone))
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        bool clicked = GetMouseButtonDown(0) || GetMouseButtonDown(2);
+        bool touched = false;
+        for (int i = 0; i < TouchCount; i++) touched |= _touches[i].Phase == TouchPhase.Began;
+        bool freeMove = MouseDelta.LengthSquared() >= 4f && !GetMouseButton(1) && !AnyHeld(_keys) && !AnyHeld(_pad);
+        if (clicked || touched || freeMove) LastDevice = InputDevice.Pointer;
+    }
+
+    private static bool AnyHeld(bool[] state)
+    {
+        for (int i = 0; i < state.Length; i++)
+            if (state[i]) return true;
+        return false;
+    }
+
     private float Digital(Key plus, Key plusAlt, Key minus, Key minusAlt) =>
         (GetKey(plus) || GetKey(plusAlt) ? 1f : 0f) - (GetKey(minus) || GetKey(minusAlt) ? 1f : 0f);
 
@@ -263,9 +319,9 @@ public sealed class InputState
 
     private static bool Held(bool[] state, int index) => (uint)index < (uint)state.Length && state[index];
 
-    private static bool Button(string name, bool[] keys, bool[] mouse, bool[] pad) => name switch
+    private static bool Button(string name, bool[] keys, bool[] mouse, bool[] pad, Key jump) => name switch
     {
-        "Jump" => Held(keys, (int)Key.Space) || Held(pad, (int)GamepadButton.South),
+        "Jump" => Held(keys, (int)jump) || Held(pad, (int)GamepadButton.South),
         "Fire1" => Held(mouse, 0) || Held(pad, (int)GamepadButton.RightShoulder),
         "Fire2" => Held(mouse, 1) || Held(pad, (int)GamepadButton.East),
         "Fire3" => Held(mouse, 2) || Held(pad, (int)GamepadButton.West),

@@ -35,8 +35,11 @@ public sealed class Button : Behaviour, IPointerWidget
     /// <summary>True while a pointer that went down on the button is held.</summary>
     public bool IsPressed => _held > 0;
 
+    /// <summary>True while a key holds the button down (see <see cref="ActionKey"/>); it tints as if pressed.</summary>
+    public bool KeyHeld { get; internal set; }
+
     /// <summary>The tint applied to the graphic now.</summary>
-    public Color CurrentTint => !interactable || !isActiveAndEnabled ? disabledColor : _held > 0 ? pressedColor : normalColor;
+    public Color CurrentTint => !interactable || !isActiveAndEnabled ? disabledColor : _held > 0 || KeyHeld ? pressedColor : normalColor;
 
     bool IPointerWidget.AcceptsPointer => isActiveAndEnabled;
 
@@ -94,7 +97,11 @@ public sealed class Button : Behaviour, IPointerWidget
     /// <inheritdoc/>
     protected internal override void OnActiveStateChanged(bool active)
     {
-        if (!active) _held = 0;
+        if (!active)
+        {
+            _held = 0;
+            KeyHeld = false;
+        }
     }
 
     private static string Describe(MethodBinding b) => $"{b.Component}.{b.Method}() on '{b.Target?.Path ?? "(no object)"}'";

@@ -15,7 +15,7 @@ namespace Bladewalk.Engine.UI;
 /// blocked (<see cref="InputState.GameInputBlocked"/>) the game's buttons get no clicks; the overlays
 /// (the menus and ads that hold the block) still do.
 /// </summary>
-public sealed class Gui
+public sealed partial class Gui
 {
     private readonly World _world;
     private readonly List<GuiCommand> _commands = new();
@@ -78,13 +78,15 @@ public sealed class Gui
         bool over = _inputOn && position.Contains(_pointer);
         bool pressedHere = _inputOn && (_pressing || _released) && position.Contains(_pressStart);
         bool clicked = _released && pressedHere && over && !_clickTaken;
+        bool focused = FocusItem(position, out bool chosen);
+        clicked |= chosen && !_clickTaken;
         if (clicked)
         {
             _clickTaken = true;
             _world.Ui.Clicks++;
         }
-        GuiStyleState state = pressedHere && over && !_released ? s.active : over ? s.hover : s.normal;
-        Record(GuiCommandKind.Button, position, text, s, state);
+        GuiStyleState state = pressedHere && over && !_released ? s.active : over || focused ? s.hover : s.normal;
+        Record(GuiCommandKind.Button, position, text, s, state, focused);
         return clicked;
     }
 
@@ -121,6 +123,7 @@ public sealed class Gui
         if (!held && !up) _pressing = false;
         _clickTaken = false;
         _inputOn = !input.GameInputBlocked;
+        ReadFocusKeys(input);
     }
 
     internal void EndPass()
@@ -134,9 +137,10 @@ public sealed class Gui
         }
         if (_released) _pressing = false;
         _released = false;
+        EndFocusPass();
         InPass = false;
     }
 
-    private void Record(GuiCommandKind kind, Rect r, string text, GuiStyle s, GuiStyleState state) =>
-        _commands.Add(new GuiCommand(kind, r, text ?? "", s.EffectiveFontSize, s.alignment, state.textColor, state.background, s.wordWrap, s.padding));
+    private void Record(GuiCommandKind kind, Rect r, string text, GuiStyle s, GuiStyleState state, bool focused = false) =>
+        _commands.Add(new GuiCommand(kind, r, text ?? "", s.EffectiveFontSize, s.alignment, state.textColor, state.background, s.wordWrap, s.padding, Focused: focused));
 }

@@ -15,5 +15,6 @@ namespace Bladewalk.Engine.UI;
 /// <param name="Padding">Inner margin in pixels.</param>
 /// <param name="Shape">The shape a <see cref="GuiCommandKind.Shape"/> command fills with its background colour.</param>
 /// <param name="Angle">Degrees the shape is turned anticlockwise about its centre.</param>
+/// <param name="Focused">A button that has the keys' focus and shows it (see <see cref="Gui.BeginFocusGroup"/>).</param>
 public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, TextAnchor Alignment, Color TextColor, Color Background, bool WordWrap, float Padding,
-    SpriteShape Shape = SpriteShape.None, float Angle = 0f);
+    SpriteShape Shape = SpriteShape.None, float Angle = 0f, bool Focused = false);

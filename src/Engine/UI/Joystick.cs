@@ -8,8 +8,8 @@ namespace Bladewalk.Engine.UI;
 /// <summary>
 /// An on-screen stick: a ring with a knob. While a pointer that went down on it is held,
 /// <see cref="Direction"/> is the pointer's offset from the ring's centre over the ring's radius,
-/// at most 1 long; it is (0, 0) once the pointer is up. With <see cref="useKeyboard"/>, W/A/S/D or the
-/// arrow keys, and the gamepad's left stick, drive it while no pointer holds it and game input is not
+/// at most 1 long; it is (0, 0) once the pointer is up. With <see cref="useKeyboard"/>, W/A/S/D (or
+/// the keys the walking actions are bound to, see <see cref="InputState.Bindings"/>) or the arrow keys, and the gamepad's left stick, drive it while no pointer holds it and game input is not
 /// blocked (<see cref="InputState.GameInputBlocked"/>).
 /// </summary>
 public sealed class Joystick : Graphic, IPointerWidget
@@ -22,6 +22,15 @@ public sealed class Joystick : Graphic, IPointerWidget
     public bool useKeyboard;
     /// <summary>Colour of the knob.</summary>
     public Color knobColor = new(1f, 1f, 1f, 0.85f);
+
+    /// <summary>Action whose key pushes the stick up (W unless the game's bindings say otherwise).</summary>
+    public const string ForwardAction = "walkForward";
+    /// <summary>Action whose key pushes the stick down (S by default).</summary>
+    public const string BackAction = "walkBack";
+    /// <summary>Action whose key pushes the stick left (A by default).</summary>
+    public const string LeftAction = "walkLeft";
+    /// <summary>Action whose key pushes the stick right (D by default).</summary>
+    public const string RightAction = "walkRight";
 
     private int _pointer = int.MinValue;
     private Vec2 _fromPointer;
@@ -77,8 +86,8 @@ public sealed class Joystick : Graphic, IPointerWidget
         if (!IsHeld && useKeyboard && isActiveAndEnabled && !input.GameInputBlocked)
         {
             Vec2 k = new(
-                (input.GetKey(Key.D) || input.GetKey(Key.RightArrow) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.LeftArrow) ? 1f : 0f),
-                (input.GetKey(Key.W) || input.GetKey(Key.UpArrow) ? 1f : 0f) - (input.GetKey(Key.S) || input.GetKey(Key.DownArrow) ? 1f : 0f));
+                (input.GetKey(input.KeyFor(RightAction, Key.D)) || input.GetKey(Key.RightArrow) ? 1f : 0f) - (input.GetKey(input.KeyFor(LeftAction, Key.A)) || input.GetKey(Key.LeftArrow) ? 1f : 0f),
+                (input.GetKey(input.KeyFor(ForwardAction, Key.W)) || input.GetKey(Key.UpArrow) ? 1f : 0f) - (input.GetKey(input.KeyFor(BackAction, Key.S)) || input.GetKey(Key.DownArrow) ? 1f : 0f));
             if (k != Vec2.Zero) d = Vec2.Normalize(k);
             else if (input.GamepadConnected && input.LeftStick.Length() > input.StickDeadZone) d = input.LeftStick;
         }

@@ -149,6 +149,7 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
         InputState input = World.Input;
         for (int b = 0; b < 3; b++)
         {
+            if (b == 1 && RightButtonLooks) continue;
             int id = -(b + 1);
             Vec2 pos = input.MousePosition;
             if (input.GetMouseButtonDown(b)) Down(id, pos);
@@ -164,13 +165,18 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
                 default: Up(t.FingerId, t.Position); break;
             }
         }
+        TickActionKeys(input);
         for (int i = 0; i < _drawList.Count; i++)
             if (_drawList[i] is Joystick j) j.Tick(input);
         ScenePointer(input);
     }
 
     /// <inheritdoc/>
-    public override void RenderPhase() => RebuildDrawList();
+    public override void RenderPhase()
+    {
+        RebuildDrawList();
+        RebuildHints();
+    }
 
     /// <inheritdoc/>
     public override void SceneUnloaded()
@@ -181,6 +187,9 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
         _hover = null;
         _scenePressed = null;
         _gamePresses.Clear();
+        _hints.Clear();
+        FocusRect = null;
+        RightButtonLooks = false;
         OpenDropdown = null;
     }
 

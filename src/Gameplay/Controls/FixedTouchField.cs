@@ -12,7 +12,8 @@ namespace Bladewalk.Gameplay.Controls;
 /// Desktop additions on top of the touch rules: the drag is scaled by the player's look sensitivity
 /// (see <see cref="LookSensitivity"/>; exactly 1 by default), and a deflected right stick of a gamepad
 /// adds <see cref="stickPixelsPerSecond"/> × deflection × frame time to <see cref="TouchDist"/>, pressed
-/// or not, so a pad player can look around as if dragging. Neither looks while game input is blocked
+/// or not, so a pad player can look around as if dragging; holding the right mouse button drags it with
+/// the mouse from anywhere on the screen (see <see cref="MouseLook"/>). None looks while game input is blocked
 /// (a menu or a full-screen ad is up).
 /// <para>
 /// Measures ahead of every reader (<see cref="RunOrderAttribute"/>), so a drag turns the camera in
@@ -54,8 +55,23 @@ public class FixedTouchField : Behaviour
 
     public override void Update()
     {
+        // The right button looks around wherever the pointer is, so it must not press the widgets under it.
+        world.Ui.RightButtonLooks = true;
         Measure();
-        TouchDist += StickLook();
+        TouchDist += StickLook() + MouseLook();
+    }
+
+    /// <summary>
+    /// While the right mouse button is held, the mouse's movement is a drag on the pad, wherever the
+    /// pointer is and whatever the left button does meanwhile (FIRE while aiming). The frame the button
+    /// goes down measures nothing, as a press on the pad does; a pad already dragged by the mouse is not
+    /// counted twice.
+    /// </summary>
+    private Vec2 MouseLook()
+    {
+        if (Input.GameInputBlocked || !Input.GetMouseButton(1) || Input.GetMouseButtonDown(1)) return Vec2.Zero;
+        bool padReadsMouse = Pressed && !(PointerId >= 0 && PointerId < Input.TouchCount);
+        return padReadsMouse ? Vec2.Zero : Input.MouseDelta * LookSensitivity.Of(world);
     }
 
     private void Measure()

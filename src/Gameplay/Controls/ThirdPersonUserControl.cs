@@ -59,7 +59,7 @@ public class ThirdPersonUserControl : Behaviour
 
     public override void FixedUpdate()
     {
-        bool crouch = Input.GetKey(Key.C) && !Input.GameInputBlocked;
+        bool crouch = Input.GetKey(Input.KeyFor(GameActions.Crouch, Key.C)) && !Input.GameInputBlocked;
         if (m_Cam != null)
         {
             m_CamForward = V3.Normalized(m_Cam.forward * new Vec3(1, 0, 1));

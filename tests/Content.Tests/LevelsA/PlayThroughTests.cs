@@ -14,6 +14,9 @@ public sealed class PlayThroughTests
     [InlineData(4, "level04.txt", "Save=1 ScenSave=2 Arti1=1 ScenSave=1 Level=5")]
     [InlineData(5, "level05.txt", "Save=2 Arti2=1 ScenSave=2 Level=8")]
     [InlineData(8, "level08.txt", "Save=3 ScenSave=1 Arti3=1 Level=11")]
+    // The same walk on the keyboard alone and on a gamepad alone: no pointer event at all.
+    [InlineData(4, "level04_keys.txt", "Save=1 ScenSave=2 Arti1=1 ScenSave=1 Level=5")]
+    [InlineData(4, "level04_pad.txt", "Save=1 ScenSave=2 Arti1=1 ScenSave=1 Level=5")]
     public void Script_PlaysTheLevelToItsExit_WritingDiskCheckpointsArtifactAndNextLevel(int scene, string script, string writes)
     {
         var play = new LevelPlay(scene, script).Play();

@@ -14,6 +14,9 @@ public sealed class LevelPlayThroughTests
         // written in one frame in key order)
         { 11, "level11.txt", 35, ["ScenSave=1", "Save=4", "ScenSave=2", "ScenSave=1", "Level=14"] },
         { 14, "level14.txt", 35, ["ScenSave=1", "Save=5", "ScenSave=2", "ScenSave=1", "Level=20"] },
+        // The same camp with THROW on its key and on the gamepad: no pointer event at all.
+        { 14, "level14_keys.txt", 35, ["ScenSave=1", "Save=5", "ScenSave=2", "ScenSave=1", "Level=20"] },
+        { 14, "level14_pad.txt", 35, ["ScenSave=1", "Save=5", "ScenSave=2", "ScenSave=1", "Level=20"] },
         // The last level ends at the crown: the game is complete, "Save" and "Level" are cleared.
         { 20, "level20.txt", 0, ["ScenSave=1", "Save=6", "ScenSave=2", "ScenSave=1", "Level=0", "Save=0"] },
     };
