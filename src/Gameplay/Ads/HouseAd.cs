@@ -15,7 +15,7 @@ namespace Bladewalk.Gameplay.Ads;
 /// </summary>
 public sealed class HouseAd : IAdArtwork
 {
-    private static readonly Color Band = new(0.06f, 0.06f, 0.1f, 0.94f);
+    private static readonly Color Band = new(0.14f, 0.14f, 0.2f);
     private static readonly Color Trunk = new(0.36f, 0.24f, 0.14f);
     private static readonly Color White = new(0.96f, 0.96f, 0.94f);
 
@@ -84,7 +84,7 @@ public sealed class HouseAd : IAdArtwork
         {
             case 4:
                 gui.Shape(Round(0.74f, 0.1f, 0.2f), SpriteShape.Circle, p.Accent);
-                gui.Shape(At(0f, 0.45f, 0.65f, 0.85f), SpriteShape.Circle, lighter);
+                gui.Shape(At(0.01f, 0.45f, 0.64f, 0.85f), SpriteShape.Circle, lighter);
                 gui.Shape(At(0.35f, 0.5f, 0.65f, 0.8f), SpriteShape.Circle, p.Land);
                 Fill(gui, At(0f, 0.78f, 1f, 0.22f), p.Land);
                 gui.Shape(At(0.47f, 0.62f, 0.06f, 0.38f), SpriteShape.None, new Color(0.95f, 0.88f, 0.6f), -8f);
@@ -122,7 +122,13 @@ public sealed class HouseAd : IAdArtwork
                 break;
             case 14:
                 Fill(gui, At(0f, 0.75f, 1f, 0.25f), new Color(0.24f, 0.34f, 0.16f));
-                for (int i = 0; i < 12; i++) gui.Shape(At(i * 0.085f, 0.4f, 0.08f, 0.4f), SpriteShape.Arrow, i % 2 == 0 ? p.Land : darker);
+                // The palisade: sharpened stakes shoulder to shoulder.
+                for (int i = 0; i < 14; i++)
+                {
+                    Color stake = i % 2 == 0 ? p.Land : darker;
+                    Fill(gui, At(i / 14f, 0.46f, 1f / 14f, 0.34f), stake);
+                    gui.Shape(At(i / 14f, 0.36f, 1f / 14f, 0.2f), SpriteShape.Arrow, stake);
+                }
                 gui.Shape(At(0.38f, 0.5f, 0.24f, 0.36f), SpriteShape.Arrow, new Color(0.72f, 0.6f, 0.4f));
                 gui.Shape(Round(0.7f, 0.72f, 0.12f), SpriteShape.Circle, p.Accent);
                 gui.Shape(Round(0.708f, 0.66f, 0.09f), SpriteShape.Circle, new Color(1f, 0.85f, 0.3f));

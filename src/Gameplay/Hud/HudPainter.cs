@@ -28,7 +28,7 @@ internal sealed class HudPainter
     public void Draw(Gui gui, HudSystem hud, float shown)
     {
         GuiScreen screen = gui.Screen;
-        float w = screen.width, h = screen.height, u = MathF.Max(0.6f, h / 720f);
+        float w = screen.width, h = screen.height, u = MathF.Max(0.5f, MathF.Min(h / 720f, w / 1280f));
 
         // The flash and the catch message stay clear of the fade: they are what the cut to the
         // reloaded level is about.
@@ -65,7 +65,6 @@ internal sealed class HudPainter
             _line.normal.textColor = Color.white.WithAlpha(0.9f * a);
             gui.Label(new Rect(r.x, r.y + r.height * 0.56f, r.width, r.height * 0.44f), t.Line, _line);
         }
-
     }
 
     private void DrawLevel(Gui gui, HudSystem hud, float w, float h, float u, float a)

@@ -35,7 +35,7 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
     /// <summary>The colour of a catch: the flash and the cover the reloaded level comes up from.</summary>
     public static readonly Color CaughtRed = new(0.62f, 0.04f, 0.03f);
 
-    /// <summary>Seconds after a scene loads in which touching the checkpoint it restarted at is no news.</summary>
+    /// <summary>Seconds after a scene loads in which a checkpoint touched is the one the player stands on at the start: no news.</summary>
     public const float SettleSeconds = 1f;
 
     private const int MaxToasts = 3;
@@ -50,7 +50,6 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
     private float _messageLeft;
     private float _flash;
     private float _sinceLoad;
-    private int _stageAtLoad = -1;
     private Place? _level;
     private GameObject? _player;
     private Transform? _exit;
@@ -138,7 +137,6 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
     {
         _leftScene = World.Scenes.ActiveSceneIndex;
         _sinceLoad = 0f;
-        _stageAtLoad = World.Store.GetInt(ProgressKeys.ScenSave);
         _toasts.Clear();
         _flash = 0f;
         _messageLeft = 0f;
@@ -181,8 +179,8 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
         switch (e.cue)
         {
             case GameCue.CheckpointReached:
-                // A level restarted at its checkpoint puts the player straight back on it.
-                if (_sinceLoad < SettleSeconds && World.Store.GetInt(ProgressKeys.ScenSave) == _stageAtLoad) break;
+                // A level (re)starts with the player on its start camp or the checkpoint it restarted at.
+                if (_sinceLoad < SettleSeconds) break;
                 Add(new Toast("Checkpoint reached", "A restart brings you back here"));
                 break;
             case GameCue.DiscTaken:

@@ -47,6 +47,18 @@ public sealed class FeedbackTests
         Assert.False(hud.BladeHeld);
     }
 
+    [Fact]
+    public void BladeInHand_ShowsItsIcon_UntilItIsThrown()
+    {
+        var play = new LevelPlay(14, "level14.txt").Play(150);
+        HudSystem hud = play.World.System<HudSystem>();
+        Assert.True(hud.BladeHeld);
+        Assert.Contains(play.World.Gui.Commands, c => c.Text == "Blade in hand");
+
+        play.Play(240);   // thrown at the first goblin
+        Assert.False(hud.BladeHeld);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(8, false)]

@@ -35,6 +35,7 @@ public class HudCueTests
         };
         Behaviour target = bed.Add(type, name, fields);
         GameObject body = bed.Body("player", tag);
+        bed.Steps((int)(HudSystem.SettleSeconds / 0.02f) + 1);   // past the start, where a checkpoint touched is the spawn
 
         bed.Stay(target, body, steps: 3);
 
@@ -42,6 +43,19 @@ public class HudCueTests
         Toast toast = Assert.Single(hud.Toasts);
         Assert.Equal((title, line), (toast.Title, toast.Line));
         bed.Steps((int)(HudSystem.ToastSeconds / 0.02f) + 2);
+        Assert.Empty(hud.Toasts);
+    }
+
+    [Fact]
+    public void CheckpointUnderThePlayerAtTheStart_StillRaisesItsCue_ButIsNoNews()
+    {
+        var bed = new ProgressBed();
+        HudSystem hud = Feedback.Install(bed.World);
+        var camp = bed.Add<Save>("Start Camp", ("sgv", bed.Body("flag")));
+
+        bed.Stay(camp, bed.Body("player", "Player"));
+
+        Assert.Single(bed.World.System<CueSystem>().Recent, e => e.cue == GameCue.CheckpointReached);
         Assert.Empty(hud.Toasts);
     }
 
