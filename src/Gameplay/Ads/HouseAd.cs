@@ -3,7 +3,6 @@ using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
-using Bladewalk.Gameplay.Hud;
 using Bladewalk.Gameplay.Progress;
 
 namespace Bladewalk.Gameplay.Ads;
@@ -34,9 +33,6 @@ public sealed class HouseAd : IAdArtwork
         _world = world;
         _place = Places.All[0];
     }
-
-    /// <summary>The place the ad on screen shows.</summary>
-    public Place Showing => _place;
 
     /// <summary>Picks the place for an ad: the level in "Level" when it is one, else the next in turn.</summary>
     public Place PlaceFor(InterstitialAd ad)
