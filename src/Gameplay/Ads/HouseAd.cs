@@ -3,7 +3,6 @@ using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
-using Bladewalk.Gameplay.Hud;
 using Bladewalk.Gameplay.Progress;
 
 namespace Bladewalk.Gameplay.Ads;
@@ -15,7 +14,7 @@ namespace Bladewalk.Gameplay.Ads;
 /// </summary>
 public sealed class HouseAd : IAdArtwork
 {
-    private static readonly Color Band = new(0.06f, 0.06f, 0.1f, 0.94f);
+    private static readonly Color Band = new(0.14f, 0.14f, 0.2f);
     private static readonly Color Trunk = new(0.36f, 0.24f, 0.14f);
     private static readonly Color White = new(0.96f, 0.96f, 0.94f);
 
@@ -34,9 +33,6 @@ public sealed class HouseAd : IAdArtwork
         _world = world;
         _place = Places.All[0];
     }
-
-    /// <summary>The place the ad on screen shows.</summary>
-    public Place Showing => _place;
 
     /// <summary>Picks the place for an ad: the level in "Level" when it is one, else the next in turn.</summary>
     public Place PlaceFor(InterstitialAd ad)
@@ -77,12 +73,14 @@ public sealed class HouseAd : IAdArtwork
     private void Paint(Gui gui, Place p, Rect r)
     {
         Rect At(float x, float y, float w, float h) => new(r.x + x * r.width, r.y + y * r.height, w * r.width, h * r.height);
+        // A round disc (sun, moon, fire) of a size given in picture heights.
+        Rect Round(float x, float y, float size) => new(r.x + x * r.width, r.y + y * r.height, size * r.height, size * r.height);
         Color lighter = Color.Lerp(p.Land, Color.white, 0.2f), darker = Color.Lerp(p.Land, Color.black, 0.3f);
         switch (p.Index)
         {
             case 4:
-                gui.Shape(At(0.74f, 0.1f, 0.12f, 0.2f), SpriteShape.Circle, p.Accent);
-                gui.Shape(At(0f, 0.45f, 0.65f, 0.85f), SpriteShape.Circle, lighter);
+                gui.Shape(Round(0.74f, 0.1f, 0.2f), SpriteShape.Circle, p.Accent);
+                gui.Shape(At(0.01f, 0.45f, 0.64f, 0.85f), SpriteShape.Circle, lighter);
                 gui.Shape(At(0.35f, 0.5f, 0.65f, 0.8f), SpriteShape.Circle, p.Land);
                 Fill(gui, At(0f, 0.78f, 1f, 0.22f), p.Land);
                 gui.Shape(At(0.47f, 0.62f, 0.06f, 0.38f), SpriteShape.None, new Color(0.95f, 0.88f, 0.6f), -8f);
@@ -90,7 +88,7 @@ public sealed class HouseAd : IAdArtwork
                 Tree(gui, At(0.78f, 0.44f, 0.09f, 0.3f), p.Land);
                 break;
             case 5:
-                gui.Shape(At(0.12f, 0.12f, 0.12f, 0.2f), SpriteShape.Circle, new Color(1f, 0.9f, 0.55f));
+                gui.Shape(Round(0.12f, 0.12f, 0.2f), SpriteShape.Circle, new Color(1f, 0.9f, 0.55f));
                 Fill(gui, At(0f, 0.6f, 1f, 0.4f), p.Land);
                 Fill(gui, At(0f, 0.6f, 1f, 0.03f), Color.Lerp(p.Land, Color.white, 0.4f));
                 Fill(gui, At(0.2f, 0.58f, 0.3f, 0.08f), new Color(0.45f, 0.28f, 0.16f));
@@ -99,19 +97,19 @@ public sealed class HouseAd : IAdArtwork
                 Fill(gui, At(0.36f, 0.28f, 0.07f, 0.22f), White);
                 Fill(gui, At(0.76f, 0.18f, 0.06f, 0.45f), White);
                 for (int i = 0; i < 3; i++) Fill(gui, At(0.76f, 0.26f + i * 0.12f, 0.06f, 0.045f), new Color(0.8f, 0.16f, 0.14f));
-                gui.Shape(At(0.755f, 0.1f, 0.07f, 0.09f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f));
+                gui.Shape(Round(0.768f, 0.1f, 0.09f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f));
                 break;
             case 8:
-                gui.Shape(At(0.72f, 0.1f, 0.1f, 0.18f), SpriteShape.Circle, p.Accent);
+                gui.Shape(Round(0.72f, 0.1f, 0.18f), SpriteShape.Circle, p.Accent);
                 Fill(gui, At(0f, 0.8f, 1f, 0.2f), darker);
                 for (int i = 0; i < 9; i++)
                 {
-                    float x = 0.02f + i * 0.11f, tall = 0.42f + (i * 37 % 5) * 0.06f;
+                    float x = 0.01f + i * 0.105f, tall = 0.42f + (i * 37 % 5) * 0.06f;
                     gui.Shape(At(x, 0.82f - tall, 0.12f, tall), SpriteShape.Arrow, i % 2 == 0 ? p.Land : darker);
                 }
                 break;
             case 11:
-                gui.Shape(At(0.6f, 0.08f, 0.16f, 0.26f), SpriteShape.Circle, p.Accent);
+                gui.Shape(Round(0.6f, 0.08f, 0.26f), SpriteShape.Circle, p.Accent);
                 Fill(gui, At(0.02f, 0.35f, 0.26f, 0.5f), darker);
                 Fill(gui, At(0.06f, 0.3f, 0.18f, 0.06f), darker);
                 Fill(gui, At(0.7f, 0.42f, 0.3f, 0.45f), p.Land);
@@ -120,13 +118,19 @@ public sealed class HouseAd : IAdArtwork
                 break;
             case 14:
                 Fill(gui, At(0f, 0.75f, 1f, 0.25f), new Color(0.24f, 0.34f, 0.16f));
-                for (int i = 0; i < 12; i++) gui.Shape(At(i * 0.085f, 0.4f, 0.08f, 0.4f), SpriteShape.Arrow, i % 2 == 0 ? p.Land : darker);
+                // The palisade: sharpened stakes shoulder to shoulder.
+                for (int i = 0; i < 14; i++)
+                {
+                    Color stake = i % 2 == 0 ? p.Land : darker;
+                    Fill(gui, At(i / 14f, 0.46f, 1f / 14f, 0.34f), stake);
+                    gui.Shape(At(i / 14f, 0.36f, 1f / 14f, 0.2f), SpriteShape.Arrow, stake);
+                }
                 gui.Shape(At(0.38f, 0.5f, 0.24f, 0.36f), SpriteShape.Arrow, new Color(0.72f, 0.6f, 0.4f));
-                gui.Shape(At(0.7f, 0.72f, 0.08f, 0.12f), SpriteShape.Circle, p.Accent);
-                gui.Shape(At(0.715f, 0.66f, 0.05f, 0.1f), SpriteShape.Circle, new Color(1f, 0.85f, 0.3f));
+                gui.Shape(Round(0.7f, 0.72f, 0.12f), SpriteShape.Circle, p.Accent);
+                gui.Shape(Round(0.708f, 0.66f, 0.09f), SpriteShape.Circle, new Color(1f, 0.85f, 0.3f));
                 break;
             default:
-                gui.Shape(At(0.12f, 0.08f, 0.1f, 0.17f), SpriteShape.Circle, p.Accent);
+                gui.Shape(Round(0.12f, 0.08f, 0.17f), SpriteShape.Circle, p.Accent);
                 Fill(gui, At(0f, 0.8f, 1f, 0.2f), darker);
                 Fill(gui, At(0.3f, 0.35f, 0.4f, 0.46f), p.Land);
                 Fill(gui, At(0.24f, 0.22f, 0.1f, 0.6f), lighter);

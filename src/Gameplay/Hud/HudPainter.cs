@@ -27,15 +27,25 @@ internal sealed class HudPainter
 
     public void Draw(Gui gui, HudSystem hud, float shown)
     {
-        if (shown <= 0.01f) return;
         GuiScreen screen = gui.Screen;
-        float w = screen.width, h = screen.height, u = MathF.Max(0.6f, h / 720f);
+        float w = screen.width, h = screen.height, u = MathF.Max(0.5f, MathF.Min(h / 720f, w / 1280f));
 
+        // The flash and the catch message stay clear of the fade: they are what the cut to the
+        // reloaded level is about.
         if (hud.Flash > 0f)
         {
             _cover.normal.background = HudSystem.CaughtRed.WithAlpha(0.55f * hud.Flash);
             gui.Box(new Rect(0f, 0f, w, h), "", _cover);
         }
+        if (hud.Message is { } message)
+        {
+            var r = new Rect((w - 760f * u) / 2f, h * 0.3f, 760f * u, 76f * u);
+            _message.fontSize = (int)(30f * u);
+            _message.normal.background = new Color(0.32f, 0.02f, 0.02f, 0.86f);
+            _message.normal.textColor = new Color(1f, 0.93f, 0.88f);
+            gui.Box(r, message, _message);
+        }
+        if (shown <= 0.01f) return;
         if (hud.Level is not null) DrawLevel(gui, hud, w, h, u, shown);
 
         IReadOnlyList<Toast> toasts = hud.Toasts;
@@ -54,15 +64,6 @@ internal sealed class HudPainter
             _line.fontSize = (int)(17f * u);
             _line.normal.textColor = Color.white.WithAlpha(0.9f * a);
             gui.Label(new Rect(r.x, r.y + r.height * 0.56f, r.width, r.height * 0.44f), t.Line, _line);
-        }
-
-        if (hud.Message is { } message)
-        {
-            var r = new Rect((w - 760f * u) / 2f, h * 0.3f, 760f * u, 76f * u);
-            _message.fontSize = (int)(30f * u);
-            _message.normal.background = new Color(0.32f, 0.02f, 0.02f, 0.82f * shown);
-            _message.normal.textColor = new Color(1f, 0.93f, 0.88f, shown);
-            gui.Box(r, message, _message);
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
     /// <summary>The colour of a catch: the flash and the cover the reloaded level comes up from.</summary>
     public static readonly Color CaughtRed = new(0.62f, 0.04f, 0.03f);
 
-    /// <summary>Seconds after a scene loads in which a checkpoint touched is the respawn, not news.</summary>
+    /// <summary>Seconds after a scene loads in which a checkpoint touched is the one the player stands on at the start: no news.</summary>
     public const float SettleSeconds = 1f;
 
     private const int MaxToasts = 3;
@@ -46,6 +46,7 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
     private int _leftScene = -1;
     private string? _caughtMessage;
     private int _caughtIn = -1;
+    private int _caughtAtLoad;
     private float _messageLeft;
     private float _flash;
     private float _sinceLoad;
@@ -178,7 +179,7 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
         switch (e.cue)
         {
             case GameCue.CheckpointReached:
-                // A level restarted at its checkpoint puts the player straight back on it.
+                // A level (re)starts with the player on its start camp or the checkpoint it restarted at.
                 if (_sinceLoad < SettleSeconds) break;
                 Add(new Toast("Checkpoint reached", "A restart brings you back here"));
                 break;
@@ -192,6 +193,7 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
             case GameCue.PlayerCaught:
                 _caughtMessage = CaughtLine(string.IsNullOrEmpty(e.detail) ? "enemy" : e.detail, World.Store.GetInt(ProgressKeys.ScenSave) > 0);
                 _caughtIn = World.Scenes.ActiveSceneIndex;
+                _caughtAtLoad = World.Scenes.LoadCount;
                 _messageLeft = MessageSeconds;
                 _flash = 1f;
                 World.Ui.Fade.CoverNextWith(CaughtRed);
@@ -208,7 +210,7 @@ public sealed class HudSystem : EngineSystem, IEngineSystem<HudSystem>, IGuiOver
     private void Arrive()
     {
         int scene = World.Scenes.ActiveSceneIndex;
-        if (_caughtMessage is not null)
+        if (_caughtMessage is not null && World.Scenes.LoadCount != _caughtAtLoad)
         {
             // The message belongs to the level that reloads after the catch; any other scene drops it.
             if (scene == _caughtIn) _messageLeft = MessageSeconds;

@@ -1,6 +1,6 @@
 using Bladewalk.Engine.Rendering;
 
-namespace Bladewalk.Gameplay.Hud;
+namespace Bladewalk.Gameplay.Progress;
 
 /// <summary>The levels of the journey, in the order they are played.</summary>
 public static class Places
