@@ -7,22 +7,27 @@ using Bladewalk.Engine.UI;
 namespace Bladewalk.Content.Tests.Layout;
 
 /// <summary>
-/// The title screen and the extras shelf at the window shapes a player may have: everything a player
-/// presses — canvas buttons and the discs pressed through the camera — lies wholly inside the window,
-/// and no two of them overlap.
+/// The title screen, the extras shelf, the transitions and the menu controls test bed at the window shapes a player may have:
+/// everything a player presses — canvas buttons and the discs pressed through the camera — lies wholly
+/// inside the window, and no two of them overlap.
 /// </summary>
 public class ScreenLayoutTests
 {
     [Theory]
-    [InlineData(0, 800, 600)]
-    [InlineData(0, 1280, 720)]
-    [InlineData(0, 1280, 1024)]
-    [InlineData(0, 2560, 1080)]
-    [InlineData(68, 800, 600)]
-    [InlineData(68, 1280, 720)]
-    [InlineData(68, 1280, 1024)]
-    [InlineData(68, 2560, 1080)]
-    public void EveryPressable_LiesInsideTheWindow_AndApartFromTheOthers(int scene, int width, int height)
+    [InlineData(0, 800, 600, 11)]
+    [InlineData(0, 1280, 720, 11)]
+    [InlineData(0, 1280, 1024, 11)]
+    [InlineData(0, 2560, 1080, 11)]
+    [InlineData(68, 800, 600, 19)]
+    [InlineData(68, 1280, 720, 19)]
+    [InlineData(68, 1280, 1024, 19)]
+    [InlineData(68, 2560, 1080, 19)]
+    [InlineData(1, 800, 600, 1)]
+    [InlineData(3, 1280, 1024, 1)]
+    [InlineData(21, 800, 600, 1)]
+    [InlineData(35, 800, 600, 1)]
+    [InlineData(65, 800, 600, 13)]
+    public void EveryPressable_LiesInsideTheWindow_AndApartFromTheOthers(int scene, int width, int height, int count)
     {
         var game = ShippedGame.Start(scene);
         game.Raw.ScreenWidth = width;
@@ -31,7 +36,7 @@ public class ScreenLayoutTests
 
         List<(string Name, Rect Rect)> pressables = Pressables(game.World);
 
-        Assert.True(pressables.Count >= 8, $"only {pressables.Count} pressables found in scene {scene}");
+        Assert.Equal(count, pressables.Count);
         var window = new Rect(0, 0, width, height);
         Assert.All(pressables, p => Assert.True(Inside(p.Rect, window), $"'{p.Name}' at {p.Rect} leaves the {width}×{height} window"));
         for (int i = 0; i < pressables.Count; i++)
