@@ -45,6 +45,27 @@ public class ScreenLayoutTests
                     $"'{pressables[i].Name}' {pressables[i].Rect} overlaps '{pressables[j].Name}' {pressables[j].Rect} at {width}×{height}");
     }
 
+    /// <summary>The F3 overlay (with a few progress keys) keeps clear of the levels' title plates at every window size.</summary>
+    [Theory]
+    [InlineData(4, 800, 600)]
+    [InlineData(4, 1280, 1024)]
+    [InlineData(14, 800, 600)]
+    [InlineData(14, 2560, 1080)]
+    [InlineData(20, 1280, 720)]
+    public void TheDebugOverlay_LeavesTheTitlePlateFree(int scene, int width, int height)
+    {
+        var game = ShippedGame.Start(scene);
+        game.Raw.ScreenWidth = width;
+        game.Raw.ScreenHeight = height;
+        game.Step(2);
+
+        Rect plate = game.World.FindByPath("HUD/Title Plate")!.GetComponent<Image>()!.ScreenRect;
+        Rect overlay = Bladewalk.App.Desktop.DebugOverlay.Placement(height, lines: 8);
+        var overlayOnScreen = new Rect(overlay.x, height - overlay.yMax, overlay.width, overlay.height);
+
+        Assert.False(Overlap(plate, overlayOnScreen), $"the overlay {overlayOnScreen} covers the title plate {plate} at {width}×{height}");
+    }
+
     private static List<(string, Rect)> Pressables(World world)
     {
         var found = new List<(string, Rect)>();
