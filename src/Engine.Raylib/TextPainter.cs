@@ -12,7 +12,7 @@ namespace Bladewalk.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class TextPainter
 {
-    private const float LineSpacing = 1.2f;
+    private const float LineSpacing = Bladewalk.Engine.UI.Gui.LineSpacing;
     private readonly FontCache _fonts;
     private readonly List<(int Start, int End, float Width)> _lines = new();
 

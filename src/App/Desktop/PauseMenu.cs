@@ -146,7 +146,8 @@ public sealed partial class PauseMenu : EngineSystem, IGuiOverlay
     {
         float w = gui.Screen.width, h = gui.Screen.height;
         gui.Box(new Rect(0, 0, w, h), "", Dim);
-        float pw = MathF.Min(560f, w * 0.9f), bh = MathF.Max(36f, h * 0.065f), gap = bh * 0.3f;
+        // Rows grow with the window's height; the panel grows with them so the text keeps fitting.
+        float bh = MathF.Max(36f, h * 0.065f), pw = MathF.Min(w * 0.9f, MathF.Max(560f, bh * 12f)), gap = bh * 0.3f;
         int rows = InSettings ? 10 : 5;
         float ph = rows * (bh + gap) + gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;

@@ -13,7 +13,10 @@ namespace Bladewalk.Engine.UI;
 /// mouse button or first touch) went down inside it and comes up inside it in this frame — so the
 /// caller runs its action in that same pass. One click is taken by one button only. While game input is
 /// blocked (<see cref="InputState.GameInputBlocked"/>) the game's buttons get no clicks; the overlays
-/// (the menus and ads that hold the block) still do.
+/// (the menus and ads that hold the block) still do. Text is drawn no taller than its rectangle: when
+/// its lines (at '\n') would not fit the rectangle's height inside the style's padding at the style's
+/// font size, the element records the largest size at which they do (lines are
+/// <see cref="LineSpacing"/> font sizes apart), so a style sized for one window shape still fits another.
 /// </summary>
 public sealed partial class Gui
 {
@@ -141,6 +144,24 @@ public sealed partial class Gui
         InPass = false;
     }
 
-    private void Record(GuiCommandKind kind, Rect r, string text, GuiStyle s, GuiStyleState state, bool focused = false) =>
-        _commands.Add(new GuiCommand(kind, r, text ?? "", s.EffectiveFontSize, s.alignment, state.textColor, state.background, s.wordWrap, s.padding, Focused: focused));
+    /// <summary>Distance between the baselines of two lines, in font sizes.</summary>
+    public const float LineSpacing = 1.2f;
+
+    /// <summary>The font size at which the lines of a text fit a rectangle's height inside a padding: the size asked for, or less.</summary>
+    public static int FittedFontSize(string text, float height, float padding, int size)
+    {
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        float room = height - 2f * padding;
+        if (room <= 0f) return size;
+        int fits = (int)(room / (LineSpacing * lines - (LineSpacing - 1f)));
+        return System.Math.Max(1, System.Math.Min(size, fits));
+    }
+
+    private void Record(GuiCommandKind kind, Rect r, string text, GuiStyle s, GuiStyleState state, bool focused = false)
+    {
+        text ??= "";
+        int size = FittedFontSize(text, r.height, s.padding, s.EffectiveFontSize);
+        _commands.Add(new GuiCommand(kind, r, text, size, s.alignment, state.textColor, state.background, s.wordWrap, s.padding, Focused: focused));
+    }
 }

@@ -18,7 +18,7 @@ public class GuiTests
         public void OnGui(Gui gui)
         {
             gui.skin.button.fontSize = FontSize;
-            bool clicked = gui.Button(new Rect(10, 10, 200, 50), "Show\nAd");
+            bool clicked = gui.Button(new Rect(10, 10, 200, 120), "Show\nAd");
             if (clicked) Actions++;
             Passes.Add((world.Time.frameCount, clicked));
         }
@@ -73,5 +73,27 @@ public class GuiTests
         Assert.Equal("Show\nAd", c.Text);
         Assert.Equal(44, c.FontSize);
         Assert.Equal(TextAnchor.MiddleCenter, c.Alignment);
+    }
+
+    /// <summary>Two lines at 89 px (a style sized by a wide window's width) in a 162 px tall button: they are drawn at the size that fits.</summary>
+    [Theory]
+    [InlineData("Show\nAd", 162f, 4f, 89, 70)]
+    [InlineData("Show\nAd", 288f, 4f, 37, 37)]
+    [InlineData("One line", 40f, 4f, 44, 32)]
+    [InlineData("One line", 0f, 4f, 44, 44)]
+    public void TextTallerThanItsRectangle_IsRecordedAtTheSizeThatFits(string text, float height, float padding, int size, int expected)
+    {
+        var style = new GuiStyle { fontSize = size, padding = padding };
+        _h.Create<Drawer>("Drawer").Draw = gui => gui.Label(new Rect(0, 0, 900, height), text, style);
+        _h.Step();
+
+        Assert.Equal(expected, Assert.Single(_h.World.Gui.Commands).FontSize);
+    }
+
+    private sealed class Drawer : Behaviour, IGuiHandler
+    {
+        public Action<Gui>? Draw;
+
+        public void OnGui(Gui gui) => Draw?.Invoke(gui);
     }
 }
