@@ -229,6 +229,7 @@ public sealed class InputState
         Scroll = 0;
         TouchCount = 0;
         GamepadConnected = false;
+        LastDevice = InputDevice.Pointer;
         ScreenWidth = ScreenHeight = 0;
         FrameCount = 0;
         _started = false;
