@@ -6,18 +6,8 @@ using Bladewalk.Gameplay.Controls;
 namespace Bladewalk.App.Tests.Desktop;
 
 /// <summary>The moved keys in the settings file: saved with the rest, read back onto the actions, bad lines skipped.</summary>
-public sealed class GameSettingsKeysTests : IDisposable
+public sealed partial class GameSettingsTests
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("bladewalk-keys-").FullName;
-    private readonly MemoryLog _log = new();
-
-    private string Path => System.IO.Path.Combine(_folder, "settings.yaml");
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
-
     private static InputBindings Actions()
     {
         var b = new InputBindings();
@@ -49,7 +39,7 @@ public sealed class GameSettingsKeysTests : IDisposable
     [Fact]
     public void BadKeyLines_AreSkippedWithOneWarning_TheGoodOnesApply_AndNoTwoActionsShareAKey()
     {
-        System.IO.File.WriteAllText(Path, "masterVolume: 0.5\nkeys:\n  block: T\n  fog: T\n  throw: Sapce\n  jetpack: J\n  pause: P\n  fire: 7\n");
+        Write("masterVolume: 0.5\nkeys:\n  block: T\n  fog: T\n  throw: Sapce\n  jetpack: J\n  pause: P\n  fire: 7\n");
         InputBindings b = Actions();
 
         GameSettings settings = GameSettings.Load(Path, _log);
