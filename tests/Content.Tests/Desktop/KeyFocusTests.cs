@@ -71,6 +71,23 @@ public sealed class KeyFocusTests
         Assert.Equal(SceneIndex.ResetStart, Scene);
     }
 
+    [Fact]
+    public void Enter_WhileTheFocusIsHidden_OnlyShowsIt_TheNextEnterPresses()
+    {
+        Tap(Key.RightArrow);   // Extras, which acts on the press
+        _g.Raw.MousePosition = new Vec2(300, 300);
+        _g.Step(2);
+        Assert.Null(_g.World.Ui.FocusRect);   // the mouse moved: hidden again
+
+        Tap(Key.Enter);
+        Assert.Equal(SceneIndex.Start, Scene);
+        Assert.NotNull(_g.World.Ui.FocusRect);
+
+        Tap(Key.Enter);
+        _g.Step(1);
+        Assert.Equal(68, Scene);
+    }
+
     [Theory]
     [InlineData(Key.Digit5, 68)]   // Extras acts on the press
     [InlineData(Key.Digit2, SceneIndex.StartTransition)]   // New game on letting go
