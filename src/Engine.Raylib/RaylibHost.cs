@@ -20,6 +20,8 @@ public sealed class RaylibHost : IDisposable
 {
     private ILog _log = new MemoryLog();
     private RaylibRenderer? _renderer;
+    private InputState? _input;
+    private bool _captured;
     private int _windowedWidth = 1280, _windowedHeight = 720;
 
     /// <summary>True between a successful <see cref="Open"/> and <see cref="Close"/>.</summary>
@@ -80,6 +82,7 @@ public sealed class RaylibHost : IDisposable
         if (!IsOpen) throw new InvalidOperationException("Open the window before attaching a world to it.");
         _renderer?.Dispose();
         _renderer = world.AddSystem(new RaylibRenderer(world, this));
+        _input = world.Input;
         world.Audio.HasDevice = Audio.Ready;
         return _renderer;
     }
@@ -88,6 +91,14 @@ public sealed class RaylibHost : IDisposable
     public void PollInput(RawInput raw)
     {
         if (!IsOpen) return;
+        // The game holds the pointer for mouse-look; a menu or an ad over the game gets it back.
+        bool capture = _input is { CursorCaptured: true, GameInputBlocked: false };
+        if (capture != _captured)
+        {
+            _captured = capture;
+            if (capture) RL.DisableCursor();
+            else RL.EnableCursor();
+        }
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
         raw.ScreenWidth = sw;
         raw.ScreenHeight = sh;

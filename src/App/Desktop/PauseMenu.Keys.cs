@@ -107,8 +107,9 @@ public sealed partial class PauseMenu
         gui.Box(new Rect(0, 0, w, h), "", Dim);
         var actions = World.Input.Bindings.Actions.Where(a => !a.Fixed).ToList();
         int perColumn = (actions.Count + 1) / 2;
-        float pw = MathF.Min(1100f, w * 0.94f), rh = MathF.Max(22f, MathF.Min(h * 0.05f, h * 0.82f / (perColumn + 4)));
-        float gap = rh * 0.22f, ph = (perColumn + 4) * (rh + gap) + gap;
+        // Rows of the taller column, the title, the notice (1.4 rows) and the buttons, with gaps of 0.22 rows.
+        float pw = MathF.Min(1100f, w * 0.94f), rh = MathF.Max(14f, MathF.Min(h * 0.05f, h * 0.94f / ((perColumn + 3.4f) * 1.22f + 0.22f)));
+        float gap = rh * 0.22f, ph = (perColumn + 3.4f) * (rh + gap) + 2f * gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
         gui.Box(new Rect(x, y, pw, ph), "", Panel);
         _title.fontSize = (int)(rh * 0.75f);

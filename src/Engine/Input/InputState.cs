@@ -91,6 +91,13 @@ public sealed class InputState
     /// </summary>
     public InputDevice LastDevice { get; set; } = InputDevice.Pointer;
 
+    /// <summary>
+    /// The game asks the window to hide the pointer and hold it in place, so the mouse only looks
+    /// around (the window gives the pointer back while game input is blocked, and the game's widgets
+    /// take no mouse buttons meanwhile).
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     /// <summary>Whether the action's key or gamepad button is held (see <see cref="Bindings"/>).</summary>
     public bool GetAction(string id) => Bindings.Held(this, id);
 
@@ -229,6 +236,8 @@ public sealed class InputState
         Scroll = 0;
         TouchCount = 0;
         GamepadConnected = false;
+        LastDevice = InputDevice.Pointer;
+        CursorCaptured = false;
         ScreenWidth = ScreenHeight = 0;
         FrameCount = 0;
         _started = false;
@@ -290,7 +299,7 @@ public sealed class InputState
         bool clicked = GetMouseButtonDown(0) || GetMouseButtonDown(2);
         bool touched = false;
         for (int i = 0; i < TouchCount; i++) touched |= _touches[i].Phase == TouchPhase.Began;
-        bool freeMove = MouseDelta.LengthSquared() >= 4f && !GetMouseButton(1) && !AnyHeld(_keys) && !AnyHeld(_pad);
+        bool freeMove = MouseDelta.LengthSquared() >= 4f && !GetMouseButton(1) && !CursorCaptured && !AnyHeld(_keys) && !AnyHeld(_pad);
         if (clicked || touched || freeMove) LastDevice = InputDevice.Pointer;
     }
 

@@ -14,7 +14,8 @@ namespace Bladewalk.Engine.UI;
 /// key comes up; a canvas button clicks. The controls are found by themselves: every shown,
 /// interactable <see cref="Button"/>, and every scene object the main camera shows whose collider's
 /// object has a behaviour with pointer press or release handlers. The focus starts on the top-left
-/// control, is drawn while the keyboard or a gamepad is in use (<see cref="UiSystem.FocusRect"/>), and
+/// control, is drawn while the keyboard or a gamepad is in use (<see cref="UiSystem.FocusRect"/>; a
+/// choose key while it is hidden only shows it), and
 /// nothing moves or presses while game input is blocked (a menu or a full-screen ad is up).
 /// </summary>
 public sealed class FocusNavigator : Behaviour
@@ -24,6 +25,7 @@ public sealed class FocusNavigator : Behaviour
     private readonly List<Rect> _rects = new();
     private GameObject? _focused;
     private GameObject? _pressed;
+    private bool _shown;
 
     /// <summary>The control that has the focus now, or null.</summary>
     public GameObject? Focused => _focused == null ? null : _focused;
@@ -45,7 +47,8 @@ public sealed class FocusNavigator : Behaviour
         if (_keys.Step != 0) at = (at + _keys.Step + _items.Count) % _items.Count;
         else if (_keys.Move != Vec2.Zero) at = FocusKeys.Next(_rects, at, _keys.Move);
         _focused = _items[at];
-        if (_keys.Choose) Press(_focused);
+        // A choose key while the focus was hidden only shows it: the player sees what it would press first.
+        if (_keys.Choose && _shown) Press(_focused);
     }
 
     public override void LateUpdate()
@@ -54,10 +57,12 @@ public sealed class FocusNavigator : Behaviour
         ui.FocusRect = _focused is not null && _focused.activeInHierarchy && Input.LastDevice != InputDevice.Pointer && !Input.GameInputBlocked
             ? RectOf(_focused)
             : null;
+        _shown = ui.FocusRect is not null;
     }
 
     public override void OnDisable()
     {
+        _shown = false;
         Release();
         world.Ui.FocusRect = null;
     }

@@ -18,6 +18,7 @@ public sealed partial class Gui
     private bool _groupActive;
     private int _focus;
     private bool _showFocus;
+    private bool _focusWasShown;
 
     /// <summary>The index, in drawing order, of the focused button of the group that takes the keys; −1 for none.</summary>
     public int FocusIndex => _activeOwner is null ? -1 : _focus;
@@ -27,7 +28,8 @@ public sealed partial class Gui
     /// d-pad, left stick, Tab; Enter or the gamepad's south button presses the focused one, which then
     /// returns true from <see cref="Button"/> as a click would). Of the groups drawn in a pass, the last
     /// takes the keys in the next pass; a group whose owner or <paramref name="screen"/> changes starts
-    /// at its first button. The focus is shown while the keyboard or a gamepad is in use. A game's group
+    /// at its first button. The focus is shown while the keyboard or a gamepad is in use; a choose key
+    /// while it was hidden only shows it. A game's group
     /// takes no keys while game input is blocked; an overlay's does.
     /// </summary>
     public void BeginFocusGroup(object owner, int screen = 0)
@@ -71,13 +73,15 @@ public sealed partial class Gui
         int index = _groupRects.Count;
         _groupRects.Add(r);
         if (!_groupActive || index != _focus) return false;
-        chosen = _keys.Choose;
+        // A choose key while the focus was hidden only shows it: the player sees what it would press first.
+        chosen = _keys.Choose && _focusWasShown;
         return _showFocus;
     }
 
     private void EndFocusPass()
     {
         _inGroup = false;
+        _focusWasShown = _showFocus;
         if (!ReferenceEquals(_endedOwner, _activeOwner) || _endedScreen != _activeScreen) _focus = 0;
         _lastRects.Clear();
         if (_endedOwner is not null) _lastRects.AddRange(_endedRects);

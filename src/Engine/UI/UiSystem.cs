@@ -149,7 +149,7 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
         InputState input = World.Input;
         for (int b = 0; b < 3; b++)
         {
-            if (b == 1 && RightButtonLooks) continue;
+            if ((b == 1 && RightButtonLooks) || input.CursorCaptured) continue;
             int id = -(b + 1);
             Vec2 pos = input.MousePosition;
             if (input.GetMouseButtonDown(b)) Down(id, pos);
@@ -190,6 +190,7 @@ public sealed partial class UiSystem : EngineSystem, IEngineSystem<UiSystem>
         _hints.Clear();
         FocusRect = null;
         RightButtonLooks = false;
+        World.Input.CursorCaptured = false;
         OpenDropdown = null;
     }
 

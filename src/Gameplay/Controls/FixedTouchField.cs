@@ -13,7 +13,8 @@ namespace Bladewalk.Gameplay.Controls;
 /// (see <see cref="LookSensitivity"/>; exactly 1 by default), and a deflected right stick of a gamepad
 /// adds <see cref="stickPixelsPerSecond"/> × deflection × frame time to <see cref="TouchDist"/>, pressed
 /// or not, so a pad player can look around as if dragging; holding the right mouse button drags it with
-/// the mouse from anywhere on the screen (see <see cref="MouseLook"/>). None looks while game input is blocked
+/// the mouse from anywhere on the screen, and the mouse-look key does so without a button (see
+/// <see cref="MouseLook"/>). None looks while game input is blocked
 /// (a menu or a full-screen ad is up).
 /// <para>
 /// Measures ahead of every reader (<see cref="RunOrderAttribute"/>), so a drag turns the camera in
@@ -44,6 +45,23 @@ public class FixedTouchField : Behaviour
     /// <summary>Right-stick deflection below which it does not look (the rest is rescaled to 0..1).</summary>
     [EditorField] private float stickDeadZone = 0.2f;
 
+    private bool _settled = true;
+    private bool _wasCaptured;
+
+    /// <summary>
+    /// The mouse-look key (<see cref="GameActions.MouseLook"/>) hides and holds the pointer, and then
+    /// the mouse looks without a button held; the key again, or leaving the scene, gives it back.
+    /// </summary>
+    private void ToggleCapture()
+    {
+        if (!Input.GameInputBlocked && Input.GetActionDown(GameActions.MouseLook)) Input.CursorCaptured = !Input.CursorCaptured;
+        bool now = Input.CursorCaptured && !Input.GameInputBlocked;
+        _settled = now == _wasCaptured;
+        _wasCaptured = now;
+    }
+
+    public override void OnDisable() => Input.CursorCaptured = false;
+
     public override void OnUiPointerDown(PointerEventData eventData)
     {
         Pressed = true;
@@ -57,6 +75,7 @@ public class FixedTouchField : Behaviour
     {
         // The right button looks around wherever the pointer is, so it must not press the widgets under it.
         world.Ui.RightButtonLooks = true;
+        ToggleCapture();
         Measure();
         TouchDist += StickLook() + MouseLook();
     }
@@ -69,7 +88,10 @@ public class FixedTouchField : Behaviour
     /// </summary>
     private Vec2 MouseLook()
     {
-        if (Input.GameInputBlocked || !Input.GetMouseButton(1) || Input.GetMouseButtonDown(1)) return Vec2.Zero;
+        if (Input.GameInputBlocked) return Vec2.Zero;
+        // The window may move the pointer as it takes or gives it back: the frames after that measure nothing.
+        if (Input.CursorCaptured) return _settled ? Input.MouseDelta * LookSensitivity.Of(world) : Vec2.Zero;
+        if (!Input.GetMouseButton(1) || Input.GetMouseButtonDown(1) || !_settled) return Vec2.Zero;
         bool padReadsMouse = Pressed && !(PointerId >= 0 && PointerId < Input.TouchCount);
         return padReadsMouse ? Vec2.Zero : Input.MouseDelta * LookSensitivity.Of(world);
     }

@@ -30,6 +30,8 @@ public static class GameActions
     public const string SwingLeft = "swingLeft";
     /// <summary>Swing the side camera right.</summary>
     public const string SwingRight = "swingRight";
+    /// <summary>Mouse-look on and off: the pointer is hidden and held, and the mouse looks around.</summary>
+    public const string MouseLook = "mouseLook";
     /// <summary>Title screen: Continue (also the transitions' Continue disc).</summary>
     public const string Continue = "continue";
     /// <summary>Title screen: New game.</summary>
@@ -70,6 +72,7 @@ public static class GameActions
         b.Define(Menu, "Back to the title", Key.M, GamepadButton.DPadUp);
         b.Define(SwingLeft, "Swing the view left", Key.Z, GamepadButton.DPadLeft);
         b.Define(SwingRight, "Swing the view right", Key.X, GamepadButton.DPadRight);
+        b.Define(MouseLook, "Mouse-look on / off", Key.L);
         b.Define(Continue, "Title: Continue", Key.Digit1);
         b.Define(NewGame, "Title: New game", Key.Digit2);
         b.Define(ResetGame, "Title: Reset", Key.Digit3);

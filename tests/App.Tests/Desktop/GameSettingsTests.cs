@@ -3,7 +3,7 @@ using Bladewalk.Engine.Services;
 
 namespace Bladewalk.App.Tests.Desktop;
 
-public sealed class GameSettingsTests : IDisposable
+public sealed partial class GameSettingsTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("bladewalk-settings-").FullName;
     private readonly MemoryLog _log = new();

@@ -1,7 +1,9 @@
 using Bladewalk.Engine.UI;
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Raylib;
+using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Testing;
+using Bladewalk.Gameplay.Controls;
 
 namespace Bladewalk.App.Tests.Desktop;
 
@@ -12,6 +14,7 @@ public class ShellTextTests
     public void ThePauseMenuTheSettingsScreenAndTheOverlay_DrawOnlyLoadedCharacters()
     {
         HeadlessWorld h = ShellInput.World();
+        GameActions.Define(h.World.Input.Bindings);
         h.Store.SetInt("Level", 14);
         h.Store.SetInt("Sword", 1);
         var menu = h.World.AddSystem(new PauseMenu(h.World, new GameSettings { LookSensitivity = 1.5f, MasterVolume = 0.7f }));
@@ -27,8 +30,17 @@ public class ShellTextTests
         Collect();
         ShellInput.Click(h, ShellInput.Centre(h, "Settings"));
         Collect();
+        ShellInput.Click(h, ShellInput.Centre(h, "Keys…"));
+        Collect();
+        menu.BeginRebind(GameActions.Fire);
+        ShellInput.Tap(h, Key.E);
+        Collect();
+        foreach (Key k in Enum.GetValues<Key>()) drawn.Add(KeyNames.Of(k));
+        foreach (GamepadButton b in Enum.GetValues<GamepadButton>()) drawn.Add(KeyNames.Of(b));
 
         Assert.Contains("Master volume", drawn);
+        Assert.Contains("Throw the blade", drawn);
+        Assert.Contains(menu.KeysNotice, drawn);
         Assert.Contains(overlay.Text, drawn);
         Assert.All(drawn, text => Assert.True(FontGlyphs.FirstMissing(text) is null,
             $"'{text}' has U+{FontGlyphs.FirstMissing(text):X4}, which the fonts are not loaded with"));

@@ -49,6 +49,34 @@ public class DesktopControlsTests
     }
 
     [Fact]
+    public void MouseLookKey_HoldsThePointer_TheMouseLooksWithNoButton_AndClicksPressNoWidget_UntilTheKeyAgain()
+    {
+        GameActions.Define(_h.World.Input.Bindings);
+        MoveMouse(TouchRig.SecondButtonAt.X, TouchRig.SecondButtonAt.Y);
+        _h.Raw.SetKey(Key.L, true);
+        _h.Step();
+        _h.Raw.SetKey(Key.L, false);
+        Assert.True(_h.World.Input.CursorCaptured);
+
+        MoveMouse(TouchRig.SecondButtonAt.X + 5, TouchRig.SecondButtonAt.Y);   // the window takes the pointer: not a look
+        MoveMouse(TouchRig.SecondButtonAt.X + 45, TouchRig.SecondButtonAt.Y);
+        Assert.Equal(new Vec2(40, 0), _rig.Pad.TouchDist);
+        _h.Raw.SetMouseButton(0, true);
+        MoveMouse(TouchRig.SecondButtonAt.X + 45, TouchRig.SecondButtonAt.Y);
+        Assert.False(_rig.SecondButton.Pressed);
+
+        _h.World.Input.SetGameInputBlock(this, true);   // a menu: the pointer is given back, nothing looks
+        MoveMouse(300, 300);
+        Assert.Equal(Vec2.Zero, _rig.Pad.TouchDist);
+        _h.World.Input.SetGameInputBlock(this, false);
+
+        _h.Raw.SetMouseButton(0, false);
+        _h.Raw.SetKey(Key.L, true);
+        _h.Step();
+        Assert.False(_h.World.Input.CursorCaptured);
+    }
+
+    [Fact]
     public void LeftDragOnThePad_WithTheRightButtonHeld_IsCountedOnce()
     {
         MoveMouse(900, 400);
