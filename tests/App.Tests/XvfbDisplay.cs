@@ -40,8 +40,16 @@ public sealed class XvfbDisplay : IDisposable
                 RedirectStandardOutput = true,
             });
             if (p is null) continue;
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
+            // A loaded machine can take seconds to bring a server up; one that never opens its socket
+            // (another server won the number) is dropped rather than handed to the game.
+            for (int i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
             if (p.HasExited) continue;
+            if (!File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                p.Kill();
+                p.Dispose();
+                continue;
+            }
             _xvfb = p;
             Display = $":{n}";
             return;
