@@ -49,7 +49,7 @@ public sealed class AudioClip
             MusicTheme? theme = MusicTheme.Parse(w.AsSpan(1), out error);
             return theme is null ? null : new AudioClip(recipe, MusicSequencer.Render(theme));
         }
-        if (SoundEffects.Make(string.Join(' ', w).ToLowerInvariant()) is { } effect) return new AudioClip(recipe, FadeTail(effect));
+        if (SoundEffects.Make(string.Join(' ', w).ToLowerInvariant()) is { } effect) return new AudioClip(recipe, FadeTail(Synth.Normalize(effect, SoundEffects.Peak)));
         switch (key)
         {
             case "beep" when w.Length == 1: return Tone(recipe, 880f, 0.15f, 0.5f, 0f);

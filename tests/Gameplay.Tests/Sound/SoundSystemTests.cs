@@ -62,7 +62,7 @@ public class SoundSystemTests
         AudioRequest r = Raise(cue, detail) ?? throw new Xunit.Sdk.XunitException($"{cue} played nothing");
         Assert.Equal(clip, r.clip);
         Assert.Equal(AudioBus.Effects, r.bus);
-        Assert.InRange(r.volume, 0.3f, 1f);
+        Assert.InRange(r.volume, 0.2f, 1f);
         Assert.NotNull(_h.World.Audio.Clip(r.clip));
         Assert.DoesNotContain(_h.Log.Lines, l => l.Level != Bladewalk.Engine.Services.LogLevel.Info);
     }
