@@ -36,7 +36,12 @@ public sealed class SoundSystem : EngineSystem, IEngineSystem<SoundSystem>
     {
         world.System<CueSystem>().Listen(Play);
         _clicks = world.Ui.Clicks;
+        // Made now, so the first step or chime of a run costs its frame nothing.
+        foreach (string effect in AudioClip.EffectNames) world.Audio.Clip(effect);
     }
+
+    /// <summary>A scene readied ahead of its load has its music made now, not in its first frame.</summary>
+    public override void AdoptFromScratch(World scratch) => World.Audio.Clip(scratch.SceneSettings.Get<MusicSettings>().music, "Music");
 
     /// <inheritdoc/>
     public static SoundSystem Create(World world) => new(world);

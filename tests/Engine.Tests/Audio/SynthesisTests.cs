@@ -30,10 +30,10 @@ public class SynthesisTests
     public void Music_is_eight_bars_that_loop_without_a_seam_and_the_same_every_time(string recipe)
     {
         AudioClip a = AudioClip.FromRecipe(recipe, out _)!;
-        AudioClip b = AudioClip.FromRecipe(recipe, out _)!;
+        float[] again = MusicSequencer.Render(MusicTheme.Parse(recipe.Split(' ')[1..], out _)!);
         float tempo = float.Parse(recipe.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(MusicSequencer.Bars * 4 * 60f / tempo, a.length, 2);
-        Assert.Equal(a.Samples, b.Samples);
+        Assert.Equal(again, a.Samples);
         float[] s = a.Samples;
         Assert.InRange(s.Max(MathF.Abs), 0.59f, 0.61f);
         // Across the loop point the wave moves no more than it does between any two neighbours.
