@@ -16,7 +16,7 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
     private const int Kept = 64;
     // Replaced, never changed in place, so a raise walks the list as it was when the raise began.
     private Action<CueEvent>[] _listeners = [];
-    private readonly Queue<CueEvent> _recent = new();
+    private readonly Queue<CueEvent> _recent = new(Kept);
     private readonly Dictionary<(long, GameCue), bool> _states = new();
 
     private CueSystem(World world) : base(world) { }

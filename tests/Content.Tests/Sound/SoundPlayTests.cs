@@ -77,6 +77,20 @@ public sealed class SoundPlayTests
     }
 
     [Fact]
+    public void Walking_with_its_steps_sounding_allocates_nothing()
+    {
+        ShippedGame game = ShippedGame.Start(61);
+        game.Raw.SetKey(Key.W, true);
+        game.Step(300);
+        int before = game.World.Audio.Requests.Count;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(300);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(game.World.Audio.Requests.Count > before + 10, "too few steps were played");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_goblin_camp_sounds_its_blade_duels()
     {
         var heard = new List<AudioRequest>();
