@@ -96,7 +96,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
                 if (has) RL.UnloadSoundAlias(v.Sound);
                 v = new Voice { Sound = RL.LoadSoundAlias(SoundFor(clip)), Clip = clip, PlayVersion = -1 };
             }
-            RL.SetSoundVolume(v.Sound, s.mute ? 0f : System.Math.Clamp(s.volume, 0f, 1f) * audio.BusVolume(s.bus));
+            RL.SetSoundVolume(v.Sound, audio.GainOf(s));
             RL.SetSoundPitch(v.Sound, MathF.Max(0.05f, s.pitch));
             // A new Play, or a loop that wrapped round, starts the sound again.
             if (v.PlayVersion != s.PlayVersion || s.time < v.LastTime) RL.PlaySound(v.Sound);

@@ -36,8 +36,8 @@ public sealed class AudioCapture
         AddMusic(buf, audio.Music, music, 1f / AudioSystem.MusicFadeIn / AudioClip.SampleRate);
         AddMusic(buf, audio.MusicFadingOut, music, -1f / AudioSystem.MusicFadeOut / AudioClip.SampleRate);
         foreach (AudioSource s in audio.Sources)
-            if (s.isPlaying && !s.mute && s.Clip is { } c)
-                Add(buf, c, s.time, MathF.Max(0f, s.pitch), effectsOrMusic(s.bus) * System.Math.Clamp(s.volume, 0f, 1f), s.loop);
+            if (s.isPlaying && s.Clip is { } c)
+                Add(buf, c, s.time, MathF.Max(0f, s.pitch), master * audio.GainOf(s), s.loop);
         foreach (float x in buf)
         {
             if (MathF.Abs(x) > 1f) Clipped++;

@@ -122,6 +122,7 @@ public sealed class SoundSystem : EngineSystem, IEngineSystem<SoundSystem>
             _music = m.music;
             _musicVolume = System.Math.Clamp(m.volume, 0f, 1f);
         }
+        World.Audio.ListenerPosition = World.Rendering.MainCamera is { } camera ? camera.transform.position : null;
         float volume = World.Ads.Overlay.IsOpen ? _musicVolume * AdDuck : _musicVolume;
         World.Audio.PlayMusic(_music, volume);
     }

@@ -90,6 +90,27 @@ public class AudioSystemTests
         Assert.Equal(0, capture.Clipped);
     }
 
+    [Theory]
+    [InlineData(true, 2f, 0.5f)]
+    [InlineData(true, 14.5f, 0.25f)]
+    [InlineData(true, 40f, 0f)]
+    [InlineData(false, 40f, 0.5f)]
+    public void A_spatial_source_fades_with_its_distance_from_the_listener(bool spatial, float distance, float gain)
+    {
+        var source = _h.Create("Drone").AddComponent<AudioSource>();
+        source.clip = "tone 110 0.4";
+        source.volume = 0.5f;
+        source.spatial = spatial;
+        source.transform.position = new Vec3(0, 0, distance);
+        Audio.effectsVolume = 1f;
+        Audio.ListenerPosition = Vec3.Zero;
+        Assert.Equal(gain, Audio.GainOf(source), 3);
+        Audio.ListenerPosition = null;
+        Assert.Equal(0.5f, Audio.GainOf(source), 3);
+        source.mute = true;
+        Assert.Equal(0f, Audio.GainOf(source));
+    }
+
     [Fact]
     public void The_mix_writes_a_mono_16_bit_wav()
     {
