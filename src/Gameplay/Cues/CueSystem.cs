@@ -18,6 +18,7 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
     private Action<CueEvent>[] _listeners = [];
     private readonly Queue<CueEvent> _recent = new(Kept);
     private readonly Dictionary<(long, GameCue), bool> _states = new();
+    private readonly Dictionary<(long, GameCue), float> _totals = new();
 
     private CueSystem(World world) : base(world) { }
 
@@ -50,8 +51,23 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
         return now && !was;
     }
 
+    /// <summary>Adds to a component's running total for a cue; true when it has just passed another <paramref name="every"/>.</summary>
+    public bool Passed(Component from, GameCue cue, float amount, float every)
+    {
+        if (!(amount > 0f) || !(every > 0f)) return false;
+        ref float total = ref CollectionsMarshal.GetValueRefOrAddDefault(_totals, (from.InstanceId, cue), out _);
+        total += amount;
+        if (total < every) return false;
+        total %= every;
+        return true;
+    }
+
     /// <inheritdoc/>
-    public override void SceneUnloaded() => _states.Clear();
+    public override void SceneUnloaded()
+    {
+        _states.Clear();
+        _totals.Clear();
+    }
 
     /// <summary>Tells every listener.</summary>
     public void Raise(CueEvent e)

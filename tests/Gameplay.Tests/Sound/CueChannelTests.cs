@@ -62,4 +62,15 @@ public class CueChannelTests
         Cue.RaiseWhen(a, GameCue.EnemyStrike, true);
         Assert.Equal(["B", "A", "A", "A"], heard);
     }
+
+    [Fact]
+    public void A_running_total_raises_its_cue_each_time_it_passes_another_step()
+    {
+        int steps = 0;
+        Cues.Listen(e => steps += e.cue == GameCue.Footstep ? 1 : 0);
+        Rule runner = _h.Create("Runner").AddComponent<Rule>();
+        foreach (float walked in new[] { 0.5f, 0.5f, 0f, -3f, 0.3f, 0.3f, 1.7f })
+            Cue.RaiseEvery(runner, GameCue.Footstep, walked, 0.8f);
+        Assert.Equal(3, steps);
+    }
 }
