@@ -74,6 +74,7 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         { ["--record", "{file}/rec.txt"], 2, "--record '" },
         { ["--screenshot", "{file}/shot.png"], 2, "--screenshot '" },
         { ["--dump", "{file}/d.yaml"], 2, "--dump '" },
+        { ["--audio-out", "{file}/a.wav"], 2, "--audio-out '" },
         { ["--replay", "{dir}/missing.input"], 2, "the input script cannot be read" },
         { ["--replay", "{binary}"], 2, "The input script cannot be played" },
         { ["--content", "{dir}"], 1, "the build settings file does not exist" },
@@ -104,6 +105,22 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(lines.Length > 0 && lines[0].Contains(first, StringComparison.Ordinal), string.Join("\n", lines));
         Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal) || l.Contains("Exception:"));
         Assert.DoesNotContain(lines[0], c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void AudioOut_WritesTheRunsMix_AsAWavFileAsLongAsTheRun()
+    {
+        string wav = Path.Combine(_data, "sound", "title.wav");
+        var r = GameProcess.Run(null, Path.Combine(_data, "data"), "--headless", "--frames", "120", "--audio-out", wav);
+        Assert.True(r.ExitCode == 0, r.Error + r.Output);
+        Assert.Contains("Sound written to", r.Output + r.Error);
+        byte[] b = File.ReadAllBytes(wav);
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(b, 8, 4));
+        int samples = BitConverter.ToInt32(b, 40) / 2;
+        Assert.InRange(samples, 2 * 22050 - 2, 2 * 22050 + 2);
+        // The title's music fades in from silence and is playing by the end.
+        Assert.Equal(0, BitConverter.ToInt16(b, 44));
+        Assert.Contains(Enumerable.Range(samples - 2205, 2205), i => BitConverter.ToInt16(b, 44 + 2 * i) != 0);
     }
 
     internal static void CopyContent(string to)

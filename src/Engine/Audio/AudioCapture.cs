@@ -9,6 +9,7 @@ public sealed class AudioCapture
 {
     private readonly List<short> _samples = new();
     private double _seconds;
+    private float[] _mix = [];
 
     /// <summary>Samples mixed so far.</summary>
     public int Count => _samples.Count;
@@ -25,7 +26,9 @@ public sealed class AudioCapture
         _seconds += dt;
         int due = (int)System.Math.Round(_seconds * AudioClip.SampleRate) - _samples.Count;
         if (due <= 0) return;
-        var buf = new float[due];
+        if (_mix.Length < due) _mix = new float[due];
+        Span<float> buf = _mix.AsSpan(0, due);
+        buf.Clear();
         float master = System.Math.Clamp(audio.masterVolume, 0f, 1f);
         float music = master * audio.BusVolume(AudioBus.Music);
         float effects = master * audio.BusVolume(AudioBus.Effects);
@@ -33,8 +36,8 @@ public sealed class AudioCapture
         AddMusic(buf, audio.Music, music, 1f / AudioSystem.MusicFadeIn / AudioClip.SampleRate);
         AddMusic(buf, audio.MusicFadingOut, music, -1f / AudioSystem.MusicFadeOut / AudioClip.SampleRate);
         foreach (AudioSource s in audio.Sources)
-            if (s.isPlaying && !s.mute && s.Clip is { } c)
-                Add(buf, c, s.time, MathF.Max(0f, s.pitch), effectsOrMusic(s.bus) * System.Math.Clamp(s.volume, 0f, 1f), s.loop);
+            if (s.isPlaying && s.Clip is { } c)
+                Add(buf, c, s.time, MathF.Max(0f, s.pitch), master * audio.GainOf(s), s.loop);
         foreach (float x in buf)
         {
             if (MathF.Abs(x) > 1f) Clipped++;
@@ -44,7 +47,7 @@ public sealed class AudioCapture
         float effectsOrMusic(AudioBus bus) => bus == AudioBus.Music ? music : effects;
     }
 
-    private static void AddMusic(float[] buf, AudioVoice m, float gain, float fadePerSample)
+    private static void AddMusic(Span<float> buf, AudioVoice m, float gain, float fadePerSample)
     {
         if (m.Clip is null) return;
         float[] src = m.Clip.Samples;
@@ -57,7 +60,7 @@ public sealed class AudioCapture
         }
     }
 
-    private static void Add(float[] buf, AudioClip clip, float time, float pitch, float gain, bool loop)
+    private static void Add(Span<float> buf, AudioClip clip, float time, float pitch, float gain, bool loop)
     {
         if (gain <= 0f) return;
         float[] src = clip.Samples;

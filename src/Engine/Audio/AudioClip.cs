@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Bladewalk.Engine.Audio;
@@ -13,6 +14,9 @@ public sealed class AudioClip
 {
     /// <summary>Samples per second of every generated clip.</summary>
     public const int SampleRate = 22050;
+
+    // Music and effects take a while to make and never change: their samples are made once per process.
+    private static readonly ConcurrentDictionary<string, float[]> Made = new();
 
     /// <summary>The names of the game's effect sounds, each a recipe of its own.</summary>
     public static IReadOnlyList<string> EffectNames => SoundEffects.Names;
@@ -44,12 +48,14 @@ public sealed class AudioClip
             return null;
         }
         string key = w[0].ToLowerInvariant();
+        string words = string.Join(' ', w).ToLowerInvariant();
+        if (Made.TryGetValue(words, out float[]? made)) return new AudioClip(recipe, made);
         if (key == "music")
         {
             MusicTheme? theme = MusicTheme.Parse(w.AsSpan(1), out error);
-            return theme is null ? null : new AudioClip(recipe, MusicSequencer.Render(theme));
+            return theme is null ? null : new AudioClip(recipe, Made.GetOrAdd(words, _ => MusicSequencer.Render(theme)));
         }
-        if (SoundEffects.Make(string.Join(' ', w).ToLowerInvariant()) is { } effect) return new AudioClip(recipe, FadeTail(effect));
+        if (SoundEffects.Make(words) is { } effect) return new AudioClip(recipe, Made.GetOrAdd(words, FadeTail(Synth.Normalize(effect, SoundEffects.Peak))));
         switch (key)
         {
             case "beep" when w.Length == 1: return Tone(recipe, 880f, 0.15f, 0.5f, 0f);

@@ -23,6 +23,12 @@ public sealed class AudioSource : Behaviour
     public bool mute;
     /// <summary>The volume setting it answers to (effects unless a scene says music).</summary>
     public AudioBus bus = AudioBus.Effects;
+    /// <summary>Fades with distance from the listener (<see cref="AudioSystem.ListenerPosition"/>): full within <see cref="minDistance"/>, silent beyond <see cref="maxDistance"/>.</summary>
+    public bool spatial;
+    /// <summary>Distance within which a spatial source plays at full loudness.</summary>
+    public float minDistance = 4f;
+    /// <summary>Distance beyond which a spatial source is not heard.</summary>
+    public float maxDistance = 25f;
 
     private bool _playing;
     private bool _startedOnce;

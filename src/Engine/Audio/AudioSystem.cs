@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 
 namespace Bladewalk.Engine.Audio;
 
@@ -65,6 +66,9 @@ public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
     /// <summary>Volume of the effects (one-shots and audio sources), 0..1, under the master volume.</summary>
     public float effectsVolume { get; set; } = 1f;
 
+    /// <summary>Where the player hears from (the camera), for spatial sources; null hears every source at full loudness.</summary>
+    public Vec3? ListenerPosition { get; set; }
+
     /// <summary>True once a backend has opened an audio device.</summary>
     public bool HasDevice { get; set; }
 
@@ -73,6 +77,17 @@ public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
 
     /// <summary>The setting of a bus, 0..1 (not times the master volume).</summary>
     public float BusVolume(AudioBus bus) => System.Math.Clamp(bus == AudioBus.Music ? musicVolume : effectsVolume, 0f, 1f);
+
+    /// <summary>How loud a source plays now, 0..1: its volume, its bus and, when spatial, its distance from the listener (not the master volume).</summary>
+    public float GainOf(AudioSource s)
+    {
+        if (s.mute) return 0f;
+        float gain = System.Math.Clamp(s.volume, 0f, 1f) * BusVolume(s.bus);
+        if (!s.spatial || ListenerPosition is not { } at) return gain;
+        float d = Vec3.Distance(at, s.transform.position);
+        float span = MathF.Max(1e-3f, s.maxDistance - s.minDistance);
+        return gain * System.Math.Clamp(1f - (d - s.minDistance) / span, 0f, 1f);
+    }
 
     /// <summary>The clip for a source's recipe, made once; an unknown recipe is logged once and gives null.</summary>
     public AudioClip? ClipFor(AudioSource source) => Clip(source.clip, $"AudioSource on '{source.gameObject.Path}'");

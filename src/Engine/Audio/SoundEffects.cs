@@ -4,10 +4,14 @@ namespace Bladewalk.Engine.Audio;
 
 /// <summary>
 /// The game's effect sounds, built from <see cref="Synth"/> parts. Each is short, starts at once
-/// (no silence before the attack) and ends at silence, so one-shots never click.
+/// (no silence before the attack) and ends at silence, so one-shots never click. Every effect
+/// peaks at <see cref="Peak"/>, so how loud each one plays is up to the volume it is played at.
 /// </summary>
 internal static class SoundEffects
 {
+    /// <summary>The peak every effect is scaled to.</summary>
+    public const float Peak = 0.9f;
+
     /// <summary>The effect names, as recipes write them.</summary>
     public static readonly string[] Names =
     [

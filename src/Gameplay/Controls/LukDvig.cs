@@ -5,6 +5,7 @@ using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
 using Bladewalk.Gameplay.Cues;
+using Bladewalk.Gameplay.Sound;
 
 namespace Bladewalk.Gameplay.Controls;
 
@@ -28,6 +29,9 @@ public class LukDvig : Behaviour
 
     /// <summary>Speeds at or below this count as standing.</summary>
     public const float StandingSpeed = 0.001f;
+
+    /// <summary>Distance run between two footsteps heard.</summary>
+    public const float Stride = 1.2f;
 
     [EditorField] private Joystick? LeftJoystick = null;
 
@@ -138,6 +142,7 @@ public class LukDvig : Behaviour
         }
 
         float s = body.velocity.Length();
+        Cue.RaiseEvery(this, GameCue.Footstep, isGrounded ? s * Time.deltaTime : 0f, Stride, FootSurface.Of(hitInfo.collider));
         if (s > StandingSpeed)
         {
             if (Refs.Alive(this, ButtonJump, nameof(ButtonJump)).Pressed && isGrounded)

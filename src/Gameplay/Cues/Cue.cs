@@ -21,4 +21,14 @@ public static class Cue
     {
         if (from.gameObject.world.System<CueSystem>().Turned(from, cue, now)) Raise(from, cue, detail);
     }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> (say, the distance walked this frame) to this component's
+    /// running total for the cue and raises the cue each time the total passes another
+    /// <paramref name="every"/>: steps of a character whose rules keep no stride of their own.
+    /// </summary>
+    public static void RaiseEvery(Component from, GameCue cue, float amount, float every, string detail = "")
+    {
+        if (from.gameObject.world.System<CueSystem>().Passed(from, cue, amount, every)) Raise(from, cue, detail);
+    }
 }

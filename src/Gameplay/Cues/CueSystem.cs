@@ -7,14 +7,18 @@ namespace Bladewalk.Gameplay.Cues;
 /// <summary>
 /// The world's cue channel: rules raise, listeners (sound, toasts, HUD) hear every cue at once, in
 /// the frame it happened. A listener that throws is logged and skipped; the others still hear it.
+/// Every listener there when a cue is raised hears it, in the order they were added; one added or
+/// removed meanwhile (by a listener) counts from the next cue.
 /// The last cues are kept for tests and the debug view.
 /// </summary>
 public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
 {
     private const int Kept = 64;
-    private readonly List<Action<CueEvent>> _listeners = new();
-    private readonly Queue<CueEvent> _recent = new();
+    // Replaced, never changed in place, so a raise walks the list as it was when the raise began.
+    private Action<CueEvent>[] _listeners = [];
+    private readonly Queue<CueEvent> _recent = new(Kept);
     private readonly Dictionary<(long, GameCue), bool> _states = new();
+    private readonly Dictionary<(long, GameCue), float> _totals = new();
 
     private CueSystem(World world) : base(world) { }
 
@@ -30,8 +34,12 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
     /// <summary>Adds a listener; the returned action removes it.</summary>
     public Action Listen(Action<CueEvent> listener)
     {
-        _listeners.Add(listener);
-        return () => _listeners.Remove(listener);
+        _listeners = [.. _listeners, listener];
+        return () =>
+        {
+            int i = Array.IndexOf(_listeners, listener);
+            if (i >= 0) _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
+        };
     }
 
     /// <summary>Records a component's condition for a cue; true when it has just turned true.</summary>
@@ -43,18 +51,33 @@ public sealed class CueSystem : EngineSystem, IEngineSystem<CueSystem>
         return now && !was;
     }
 
+    /// <summary>Adds to a component's running total for a cue; true when it has just passed another <paramref name="every"/>.</summary>
+    public bool Passed(Component from, GameCue cue, float amount, float every)
+    {
+        if (!(amount > 0f) || !(every > 0f)) return false;
+        ref float total = ref CollectionsMarshal.GetValueRefOrAddDefault(_totals, (from.InstanceId, cue), out _);
+        total += amount;
+        if (total < every) return false;
+        total %= every;
+        return true;
+    }
+
     /// <inheritdoc/>
-    public override void SceneUnloaded() => _states.Clear();
+    public override void SceneUnloaded()
+    {
+        _states.Clear();
+        _totals.Clear();
+    }
 
     /// <summary>Tells every listener.</summary>
     public void Raise(CueEvent e)
     {
         if (_recent.Count == Kept) _recent.Dequeue();
         _recent.Enqueue(e);
-        for (int i = _listeners.Count - 1; i >= 0; i--)
+        Action<CueEvent>[] listeners = _listeners;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            if (i >= _listeners.Count) continue;
-            try { _listeners[i](e); }
+            try { listeners[i](e); }
             catch (Exception ex) { World.Log.Error($"A listener of the {e.cue} cue failed: {ex.Message}"); }
         }
     }

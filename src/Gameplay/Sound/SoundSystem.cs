@@ -36,7 +36,12 @@ public sealed class SoundSystem : EngineSystem, IEngineSystem<SoundSystem>
     {
         world.System<CueSystem>().Listen(Play);
         _clicks = world.Ui.Clicks;
+        // Made now, so the first step or chime of a run costs its frame nothing.
+        foreach (string effect in AudioClip.EffectNames) world.Audio.Clip(effect);
     }
+
+    /// <summary>A scene readied ahead of its load has its music made now, not in its first frame.</summary>
+    public override void AdoptFromScratch(World scratch) => World.Audio.Clip(scratch.SceneSettings.Get<MusicSettings>().music, "Music");
 
     /// <inheritdoc/>
     public static SoundSystem Create(World world) => new(world);
@@ -47,23 +52,23 @@ public sealed class SoundSystem : EngineSystem, IEngineSystem<SoundSystem>
     /// <summary>How a cue sounds: the clip recipe, its loudness, and whether it fades with distance.</summary>
     public static (string clip, float volume, bool inWorld) SoundOf(CueEvent e) => e.cue switch
     {
-        GameCue.Footstep => (StepClip(e.detail), 0.35f, false),
-        GameCue.Jump => ("jump", 0.45f, false),
-        GameCue.Land => ("land", e.detail == "hard" ? 0.8f : 0.55f, false),
-        GameCue.BladePickedUp => ("pickup", 0.7f, false),
-        GameCue.BladeThrown => ("throw", 0.75f, false),
-        GameCue.ArrowShot => ("twang", 0.6f, false),
-        GameCue.Hit => ("clang", 0.8f, true),
-        GameCue.CheckpointReached => ("chime", 0.7f, false),
-        GameCue.DiscTaken => ("chime2", 0.7f, false),
-        GameCue.ArtifactFound => ("fanfare", 0.8f, false),
-        GameCue.EnemyAlerted => ("alert", 0.5f, true),
-        GameCue.EnemyStrike => ("strike", 0.6f, true),
-        GameCue.EnemyDied => ("death", 0.7f, true),
-        GameCue.PlayerCaught => ("caught", 0.8f, false),
-        GameCue.UiClick => ("tick", 0.6f, false),
-        GameCue.AdShown => ("jingle", 0.6f, false),
-        GameCue.AdClosed => ("unjingle", 0.5f, false),
+        GameCue.Footstep => (StepClip(e.detail), 0.22f, false),
+        GameCue.Jump => ("jump", 0.35f, false),
+        GameCue.Land => ("land", e.detail == "hard" ? 0.6f : 0.4f, false),
+        GameCue.BladePickedUp => ("pickup", 0.6f, false),
+        GameCue.BladeThrown => ("throw", 0.55f, false),
+        GameCue.ArrowShot => ("twang", 0.5f, false),
+        GameCue.Hit => ("clang", 0.6f, true),
+        GameCue.CheckpointReached => ("chime", 0.6f, false),
+        GameCue.DiscTaken => ("chime2", 0.6f, false),
+        GameCue.ArtifactFound => ("fanfare", 0.7f, false),
+        GameCue.EnemyAlerted => ("alert", 0.45f, true),
+        GameCue.EnemyStrike => ("strike", 0.45f, true),
+        GameCue.EnemyDied => ("death", 0.5f, true),
+        GameCue.PlayerCaught => ("caught", 0.7f, false),
+        GameCue.UiClick => ("tick", 0.35f, false),
+        GameCue.AdShown => ("jingle", 0.5f, false),
+        GameCue.AdClosed => ("unjingle", 0.4f, false),
         _ => ("", 0f, false),
     };
 
@@ -117,6 +122,7 @@ public sealed class SoundSystem : EngineSystem, IEngineSystem<SoundSystem>
             _music = m.music;
             _musicVolume = System.Math.Clamp(m.volume, 0f, 1f);
         }
+        World.Audio.ListenerPosition = World.Rendering.MainCamera is { } camera ? camera.transform.position : null;
         float volume = World.Ads.Overlay.IsOpen ? _musicVolume * AdDuck : _musicVolume;
         World.Audio.PlayMusic(_music, volume);
     }

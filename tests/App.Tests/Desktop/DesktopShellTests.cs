@@ -38,9 +38,10 @@ public class DesktopShellTests
     public void TheSettings_SetTheVolumeAndTheLookSensitivityOfTheWorld()
     {
         using var host = new RaylibHost();
-        DesktopShell.Install(_h.World, host, new GameSettings { MasterVolume = 0.3f, LookSensitivity = 2f }, null, null);
+        DesktopShell.Install(_h.World, host, new GameSettings { MasterVolume = 0.3f, LookSensitivity = 2f, MusicVolume = 0.5f, EffectsVolume = 0.8f }, null, null);
 
         Assert.Equal(0.3f, _h.World.Audio.masterVolume);
+        Assert.Equal((0.5f, 0.8f), (_h.World.Audio.musicVolume, _h.World.Audio.effectsVolume));
         Assert.Equal(0.2f, _h.World.Input.PointerAxisScale, 5);
     }
 }

@@ -37,12 +37,14 @@ public sealed partial class GameSettingsTests : IDisposable
         var settings = new GameSettings
         {
             Width = 1920, Height = 1080, Fullscreen = true, VSync = false, MasterVolume = 0.35f, LookSensitivity = 1.7f,
+            MusicVolume = 0.6f, EffectsVolume = 0.25f,
         };
 
         Assert.True(settings.Save(Path, _log));
         var loaded = GameSettings.Load(Path, _log);
 
         Assert.Equal(Tuple(settings), Tuple(loaded));
+        Assert.Equal((0.6f, 0.25f), (loaded.MusicVolume, loaded.EffectsVolume));
         Assert.Empty(_log.OfLevel(LogLevel.Warning));
     }
 
@@ -70,6 +72,8 @@ public sealed partial class GameSettingsTests : IDisposable
     [Theory]
     [InlineData("masterVolume: 3", "masterVolume", 1f)]
     [InlineData("masterVolume: -0.5", "masterVolume", 0f)]
+    [InlineData("musicVolume: 2", "musicVolume", 1f)]
+    [InlineData("effectsVolume: -1", "effectsVolume", 0f)]
     [InlineData("lookSensitivity: 0", "lookSensitivity", 0.05f)]
     [InlineData("lookSensitivity: 1000", "lookSensitivity", 20f)]
     [InlineData("width: 10", "width", 320f)]
@@ -83,6 +87,8 @@ public sealed partial class GameSettingsTests : IDisposable
         var value = key switch
         {
             "masterVolume" => settings.MasterVolume,
+            "musicVolume" => settings.MusicVolume,
+            "effectsVolume" => settings.EffectsVolume,
             "lookSensitivity" => settings.LookSensitivity,
             "width" => settings.Width,
             _ => settings.Height,

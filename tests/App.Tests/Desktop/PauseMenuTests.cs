@@ -116,6 +116,23 @@ public class PauseMenuTests
         Assert.Equal(1, saves);
     }
 
+    [Theory]
+    [InlineData("Music volume")]
+    [InlineData("Effects volume")]
+    public void TheMusicAndEffectsSteppers_ChangeTheirOwnVolumeOnly(string row)
+    {
+        var settings = new GameSettings();
+        HeadlessWorld h = ShellInput.World();
+        var menu = h.World.AddSystem(new PauseMenu(h.World, settings));
+        menu.Open();
+        h.Step();
+        ShellInput.Click(h, ShellInput.Centre(h, "Settings"));
+        GuiCommand label = h.World.Gui.Commands.First(c => c.Text == row);
+        ShellInput.Click(h, ShellInput.Centre(h, h.World.Gui.Commands.First(c => c.Kind == GuiCommandKind.Button && c.Rect.y == label.Rect.y)));
+        Assert.Equal(row == "Music volume" ? (0.9f, 1f) : (1f, 0.9f), (settings.MusicVolume, settings.EffectsVolume));
+        Assert.Equal(1f, settings.MasterVolume);
+    }
+
     [Fact]
     public void Quit_AsksTheAppToEnd_SayingItCameFromThePauseMenu()
     {

@@ -1,5 +1,6 @@
 using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
+using Bladewalk.Gameplay.Cues;
 using Bladewalk.Gameplay.Kit.Zones;
 
 namespace Bladewalk.Gameplay.Kit.Combat;
@@ -50,6 +51,7 @@ public partial class EnemyController
             if (!playerSighted) AlertNearby();
             playerSighted = true;
         }
+        Cue.RaiseWhen(this, GameCue.EnemyAlerted, playerSighted);
     }
 
     // Doubles this enemy's range, then alerts every enemy within it (this one included, so its own
@@ -102,6 +104,7 @@ public partial class EnemyController
         attackPos = pos + V3.Normalized((player with { Y = pos.Y }) - pos) * 20f;
         animator.SetTrigger("Use");
         attacking = true;
+        Cue.Raise(this, GameCue.EnemyStrike);
     }
 
     public override void OnPointerEnter()

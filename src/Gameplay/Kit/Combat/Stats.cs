@@ -2,6 +2,7 @@ using Bladewalk.Engine.Animation;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
+using Bladewalk.Gameplay.Cues;
 using Bladewalk.Gameplay.Kit.Zones;
 
 namespace Bladewalk.Gameplay.Kit.Combat;
@@ -72,11 +73,13 @@ public class Stats : Behaviour
             return;
         }
         if (health == currentHealth) return;
+        if (health < currentHealth) Cue.Raise(this, GameCue.Hit);
         // Recorded first, so a bar that cannot be shown never turns one change into a change every frame.
         currentHealth = health;
         animator?.SetTrigger("Pain");
         if (health <= 0f)
         {
+            if (GetComponent<EnemyController>() != null) Cue.Raise(this, GameCue.EnemyDied);
             animator?.SetInteger("Death", (int)MathF.Abs(Random.Range(1f, DeathDrawTop)));
             enabled = false;
             if (GetComponentInChildren<Collider>() is { } body) body.enabled = false;

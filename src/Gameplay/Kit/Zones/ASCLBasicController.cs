@@ -5,6 +5,7 @@ using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.UI;
+using Bladewalk.Gameplay.Cues;
 using Bladewalk.Gameplay.Kit.Combat;
 
 namespace Bladewalk.Gameplay.Kit.Zones;
@@ -340,6 +341,7 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
         fallspeed = 0f;
         pos = transform.position;
         Vec3 ahead = pos + transform.forward * 0.2f;
+        if (jumping || falling) Cue.Raise(this, GameCue.Land);
         if (falling)
         {
             animator?.SetBool("Falling", false);
@@ -476,6 +478,7 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
         lookAtPos = landing;
         animator?.SetTrigger("Jump");
         animator?.SetBool("Jumping", true);
+        Cue.Raise(this, GameCue.Jump);
         bool higher = Vec3.Dot(landing - transform.position, transform.up) > 0f;
         jumpTime = jumpTarget.InitLaunch() / 90f;
         if (higher) jumpTime *= 0.4f * 1.9f;
