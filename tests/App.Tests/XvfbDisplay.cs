@@ -30,31 +30,31 @@ public sealed class XvfbDisplay : IDisposable
             Problem = "The window tests need Xvfb. Install it (Debian/Ubuntu: sudo apt-get install -y xvfb) and run the tests again.";
             return;
         }
-        for (int n = 90 + Environment.ProcessId % 100; n < 400; n++)
+        // The server picks a free display number itself and writes it once it is ready to accept
+        // clients: no race with other servers started at the same moment (parallel test classes,
+        // other runs on the machine), and no client connects before the socket is there.
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb)
             {
-                ArgumentList = { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+                ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             });
             if (p is null) continue;
-            // A loaded machine can take seconds to bring a server up; one that never opens its socket
-            // (another server won the number) is dropped rather than handed to the game.
-            for (int i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
-            if (p.HasExited) continue;
-            if (!File.Exists($"/tmp/.X11-unix/X{n}"))
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out int n) && !p.HasExited)
             {
-                p.Kill();
-                p.Dispose();
-                continue;
+                _xvfb = p;
+                Display = $":{n}";
+                return;
             }
-            _xvfb = p;
-            Display = $":{n}";
-            return;
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
         }
-        Problem = "Could not start Xvfb on any display number.";
+        Problem = "Xvfb did not start (three tries); see whether it runs by hand: Xvfb -displayfd 1.";
     }
 
     /// <summary>The DISPLAY value to give the game, or null.</summary>
