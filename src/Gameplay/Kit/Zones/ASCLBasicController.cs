@@ -156,8 +156,7 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
     public void OnGui(Gui gui)
     {
         // Along the bottom edge, clear of the debug overlay in the top-left corner.
-        float h = gui.Screen.height;
-        gui.Label(new Rect(10, h - 48, 1000, 20), tempString);
+        KitHelpLine.Draw(gui, 49, tempString);
     }
 
     public override void LateUpdate()
