@@ -125,7 +125,7 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
     public bool keyReleased = true;
     [EditorField] private string tempString = HelpText;
 
-    private Renderer? _movementMarker;
+    private Renderer[] _movementMarker = [];
     private Collider? _floorBefore;
     private bool _warnedNoZone;
 
@@ -142,7 +142,8 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
         lastPosition = transform.position;
         if (movementTarget != null)
         {
-            _movementMarker = movementTarget.GetComponentInChildren<Renderer>(includeInactive: true);
+            // Every part of the marker: a ring of pieces hidden by its first renderer alone would stay on screen.
+            _movementMarker = movementTarget.GetComponentsInChildren<Renderer>(true);
             movementTarget.position = transform.position;
             Show(true);
         }
@@ -495,6 +496,6 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
 
     private void Show(bool visible)
     {
-        if (_movementMarker != null) _movementMarker.enabled = visible;
+        foreach (Renderer part in _movementMarker) part.enabled = visible;
     }
 }
