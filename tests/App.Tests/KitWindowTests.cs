@@ -1,6 +1,7 @@
 namespace Bladewalk.App.Tests;
 
 /// <summary>The combat kit's scenes in a window: the corner radar is drawn, and a screenshot request writes its picture.</summary>
+[Collection("Xvfb")]
 public sealed class KitWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;
