@@ -32,7 +32,7 @@ public static class WindowedFrames
             return 1;
         }
         Console.WriteLine($"{"scene",-28} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"draws",7} {"tris",8} {"verts",8} {"fogged",7}");
-        if (scenes.Count == 0) scenes.AddRange(new[] { 0, 4, 5, 8, 11, 14, 20, 66 });
+        if (scenes.Count == 0) scenes.AddRange(new[] { 0, 4, 5, 8, 11, 14, 20, 66, 77, 78 });
         foreach (int index in scenes)
         {
             var game = GameContext.Create(new AppOptions { Scene = index, DataDir = data }, DataPaths.ForCurrentProcess(data), log, new MemoryProgressStore());

@@ -3,6 +3,7 @@ using Bladewalk.Engine.Content;
 namespace Bladewalk.App.Tests;
 
 /// <summary>The real executable: headless runs with a dump, and every shipped scene rendered under Xvfb.</summary>
+/// <remarks>The classes with a virtual display of their own run one after another (one collection): started side by side, two could take the same display number, and the first to finish would close it under the other.</remarks>
 public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly XvfbDisplay _display;

@@ -1,5 +1,6 @@
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Gameplay.Kit.Combat;
 using Bladewalk.Gameplay.Kit.Zones;
 using YamlDotNet.RepresentationModel;
@@ -134,6 +135,8 @@ public class KitPlayThroughTests
         Vec3 landing = abc.transform.position;
         Assert.True(Vec3.Distance(landing, abc.movementTarget!.position) < 0.5f && Vec3.Distance(landing, new Vec3(-1, 0, -2.5f)) < 0.3f, $"landed at {landing}, marker at {abc.movementTarget.position}");
         Assert.NotEqual(target, abc.movementTarget.position);
+        // The landing hides the destination marker, every piece of its ring.
+        Assert.All(abc.movementTarget.GetComponentsInChildren<Renderer>(true), r => Assert.False(r.enabled, $"{r.name} still shows"));
         Assert.Empty(run.World.HandlerErrors);
     }
 

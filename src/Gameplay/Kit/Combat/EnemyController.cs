@@ -288,7 +288,7 @@ public partial class EnemyController : Behaviour
             if (z == null) continue;
             List<Collider> floors = z.floors;
             for (int i = 0; i < floors.Count; i++)
-                if (floors[i] != null && floors[i].Raycast(ray, out RaycastHit h, 0.5f) && Vec3.Dot(h.normal, V3.Up) < 0.5f) return true;
+                if (floors[i] != null && z.MayHit(i, ray, 0.5f) && floors[i].Raycast(ray, out RaycastHit h, 0.5f) && Vec3.Dot(h.normal, V3.Up) < 0.5f) return true;
         }
         return false;
     }

@@ -83,7 +83,9 @@ public class Stats : Behaviour
             animator?.SetInteger("Death", (int)MathF.Abs(Random.Range(1f, DeathDrawTop)));
             enabled = false;
             if (GetComponentInChildren<Collider>() is { } body) body.enabled = false;
-            if (healthBar != null) healthBar.enabled = false;
+            // The bar and what is drawn below it (its frame).
+            if (healthBar != null)
+                foreach (Renderer part in healthBar.GetComponentsInChildren<Renderer>()) part.enabled = false;
             return;
         }
         int texture = health < 0.35f * maxHealth ? 2 : health < 0.65f * maxHealth ? 1 : 0;

@@ -126,7 +126,7 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
     public bool keyReleased = true;
     [EditorField] private string tempString = HelpText;
 
-    private Renderer? _movementMarker;
+    private Renderer[] _movementMarker = [];
     private Collider? _floorBefore;
     private bool _warnedNoZone;
 
@@ -143,7 +143,8 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
         lastPosition = transform.position;
         if (movementTarget != null)
         {
-            _movementMarker = movementTarget.GetComponentInChildren<Renderer>(includeInactive: true);
+            // Every part of the marker: a ring of pieces hidden by its first renderer alone would stay on screen.
+            _movementMarker = movementTarget.GetComponentsInChildren<Renderer>(true);
             movementTarget.position = transform.position;
             Show(true);
         }
@@ -157,8 +158,7 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
     public void OnGui(Gui gui)
     {
         // Along the bottom edge, clear of the debug overlay in the top-left corner.
-        float h = gui.Screen.height;
-        gui.Label(new Rect(10, h - 48, 1000, 20), tempString);
+        KitHelpLine.Draw(gui, 49, tempString);
     }
 
     public override void LateUpdate()
@@ -499,6 +499,6 @@ public partial class ASCLBasicController : Behaviour, IGuiHandler
 
     private void Show(bool visible)
     {
-        if (_movementMarker != null) _movementMarker.enabled = visible;
+        foreach (Renderer part in _movementMarker) part.enabled = visible;
     }
 }

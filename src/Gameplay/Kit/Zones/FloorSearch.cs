@@ -30,7 +30,7 @@ public static class FloorSearch
             for (int j = 0; j < floors.Count; j++)
             {
                 Collider floor = floors[j];
-                if (floor == null || !floor.Raycast(ray, out RaycastHit h, maxDistance)) continue;
+                if (floor == null || !z.MayHit(j, ray, maxDistance) || !floor.Raycast(ray, out RaycastHit h, maxDistance)) continue;
                 float d = Vec3.Distance(h.point, reference);
                 if (!found)
                 {
@@ -58,7 +58,7 @@ public static class FloorSearch
             if (z == null) continue;
             List<Collider> floors = z.floors;
             for (int j = 0; j < floors.Count; j++)
-                if (floors[j] != null && floors[j].Raycast(ray, out _, maxDistance)) return true;
+                if (floors[j] != null && z.MayHit(j, ray, maxDistance) && floors[j].Raycast(ray, out _, maxDistance)) return true;
         }
         return false;
     }

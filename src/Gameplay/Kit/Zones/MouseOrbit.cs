@@ -108,8 +108,7 @@ public class MouseOrbit : Behaviour, IGuiHandler
 
     public void OnGui(Gui gui)
     {
-        float h = gui.Screen.height;
-        gui.Label(new Rect(10, h - 26, 1000, 20), HelpText);
+        KitHelpLine.Draw(gui, 27, HelpText);
     }
 
     private float ClampDistance(float d) => Mathx.Clamp(d, minDistance, MathF.Max(minDistance, maxDistance));

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Math;
 using Bladewalk.Engine.Physics;
 
 namespace Bladewalk.Gameplay.Kit.Zones;
@@ -45,6 +46,12 @@ public class Zone : Behaviour
 
     private envVars? _settings;
     private bool _settingsLooked;
+    private Bounds[] _floorBounds = [];
+    private int _boundsFrame = -1;
+
+    // Floors that move do so in physics steps, before the late frame in which the kit searches; the
+    // margin covers a step's travel all the same.
+    private const float BoundsMargin = 0.05f;
 
     public override void Start() => Volume();
 
@@ -61,6 +68,42 @@ public class Zone : Behaviour
 
     /// <summary>Whether a point lies inside the volume's bounds (points on a face count as inside).</summary>
     public bool Contains(Vec3 point) => Volume() is { } v && v.worldBounds.Contains(point);
+
+    /// <summary>
+    /// Whether the ray, up to <paramref name="maxDistance"/>, can touch floor <paramref name="index"/>:
+    /// a test against the floor's bounds (taken once a frame, a little enlarged) that spares most exact
+    /// casts, since every search tries every floor of every listed zone. False only for a sure miss.
+    /// </summary>
+    public bool MayHit(int index, in Ray ray, float maxDistance)
+    {
+        int frame = Time.frameCount;
+        if (frame != _boundsFrame || _floorBounds.Length != floors.Count)
+        {
+            if (_floorBounds.Length != floors.Count) _floorBounds = new Bounds[floors.Count];
+            for (int i = 0; i < floors.Count; i++)
+                if (floors[i] != null) _floorBounds[i] = floors[i].worldBounds;
+            _boundsFrame = frame;
+        }
+        Bounds b = _floorBounds[index];
+        Vec3 lo = b.min, hi = b.max;
+        float t0 = 0f, t1 = maxDistance;
+        return Slab(ray.origin.X, ray.direction.X, lo.X, hi.X, ref t0, ref t1)
+            && Slab(ray.origin.Y, ray.direction.Y, lo.Y, hi.Y, ref t0, ref t1)
+            && Slab(ray.origin.Z, ray.direction.Z, lo.Z, hi.Z, ref t0, ref t1);
+    }
+
+    // Narrows [t0, t1] to the part of the ray inside the enlarged slab [lo, hi] of one axis; false when nothing is left.
+    private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        lo -= BoundsMargin;
+        hi += BoundsMargin;
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float ta = (lo - o) / d, tb = (hi - o) / d;
+        if (ta > tb) (ta, tb) = (tb, ta);
+        if (ta > t0) t0 = ta;
+        if (tb < t1) t1 = tb;
+        return t0 <= t1;
+    }
 
     /// <summary>The first <see cref="envVars"/> on the zone's object or below it (looked up once).</summary>
     public envVars? Settings()
