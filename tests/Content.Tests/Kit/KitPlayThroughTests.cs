@@ -26,10 +26,10 @@ public class KitPlayThroughTests
         { "kit77_traverse.txt", 1391, "rides Zone Island/Shuttle Platform; floor Zone Island/Shuttle Platform; landed; y 0.4" },
         { "kit77_traverse.txt", 2100, "zone Zone Pit; floor Zone Pit/Pit Floor; landed; y -2" },
         { "kit77_traverse.txt", 2359, "zone Zone Courtyard; floor Zone Courtyard/Ground; landed; y 0; gone Heart Pit; health 100" },
-        { "kit77_fight.txt", 278, "dead Raider Yard; health 94" },
-        { "kit77_fight.txt", 701, "dead Warg Yard; health 88" },
-        { "kit77_fight.txt", 1102, "gone Heart Courtyard; health 100" },
-        { "kit77_fight.txt", 2546, "dead Raider Steps; zone Zone Terrace; shot by Hexer Terrace; health 60" },
+        { "kit77_fight.txt", 270, "dead Raider Yard; health 100" },
+        { "kit77_fight.txt", 560, "gone Heart Courtyard; health 100" },
+        { "kit77_fight.txt", 1180, "dead Warg Yard; health 81" },
+        { "kit77_fight.txt", 2594, "dead Raider Steps; zone Zone Terrace; floor Zone Terrace/Terrace; landed; shot by Hexer Terrace; health 34" },
     };
 
     [Theory]
@@ -66,17 +66,22 @@ public class KitPlayThroughTests
         Assert.Empty(run.Game.Problems());
     }
 
-    /// <summary>The milestones a run passes, in the order first reached.</summary>
-    private static List<string> Passed(KitScriptRun run)
+    /// <summary>The milestones a run passes, in the order first reached; a wound by <paramref name="shooter"/>'s bolt is one.</summary>
+    private static List<string> Passed(KitScriptRun run, string? shooter)
     {
         World world = run.World;
         ASCLBasicController abc = world.FindObjectOfType<ASCLBasicController>()!;
         EnemyController[] enemies = world.FindObjectsOfType<EnemyController>();
         Transform shuttle = world.FindByPath("Zone Island/Shuttle Platform")!.transform;
+        Transform? hexer = shooter is null ? null : world.FindByPath(shooter)!.transform;
+        var bolts = new HashSet<GameObject>();
+        float health = float.NaN;
+        bool healed = false;
         var seen = new List<string>();
         void Saw(string m) { if (!seen.Contains(m)) seen.Add(m); }
         run.Play(each: _ =>
         {
+            Stats stats = abc.stats!;
             Vec3 p = abc.transform.position;
             bool landed = !abc.jumping && !abc.falling;
             string floor = abc.floorPlane?.name ?? "";
@@ -88,24 +93,62 @@ public class KitPlayThroughTests
             if (seen.Contains("pit floor") && landed && floor == "Ground" && MathF.Abs(p.Y) < 0.01f) Saw("pit left");
             foreach (EnemyController e in enemies)
                 if (e.stats!.health <= 0f) Saw($"{e.name} down");
-            if (world.FindByPath("Heart Courtyard") is null) Saw("healed");
+            if (!healed && world.FindByPath("Heart Courtyard") is null)
+            {
+                healed = true;
+                Saw($"healed to {MathF.Round(MathF.Min(stats.health, stats.maxHealth))}");
+            }
+            // A bolt that leaves the hexer in the frame the hero loses health is the hexer's blow.
+            if (hexer != null)
+                foreach (GameObject o in world.Objects)
+                    if (o.activeInHierarchy && o.name.StartsWith("Hex Bolt", StringComparison.Ordinal) && bolts.Add(o)
+                        && stats.health < health && Vec3.Distance(o.transform.position, hexer.position) < 3f)
+                        Saw($"shot by {shooter}");
+            health = stats.health;
         });
         Assert.Empty(world.HandlerErrors);
         Assert.Empty(run.Game.Problems());
         return seen;
     }
 
+    /// <summary>
+    /// (script, frame time, the hexer whose wounds are milestones). The traverse rides the platform past
+    /// the island's hexer at the edge of its reach, where a bolt hits or misses by hundredths of a unit,
+    /// so only the fight's hexer, which the hero stands before, counts.
+    /// </summary>
     [Theory]
-    [InlineData("kit77_walk.txt", 1 / 30f)]
-    [InlineData("kit77_walk.txt", 1 / 144f)]
-    [InlineData("kit77_traverse.txt", 1 / 30f)]
-    [InlineData("kit77_traverse.txt", 1 / 144f)]
-    public void A_script_reaches_the_same_milestones_in_the_same_order_at_another_frame_time(string script, float dt)
+    [InlineData("kit77_walk.txt", 1 / 30f, null)]
+    [InlineData("kit77_walk.txt", 1 / 144f, null)]
+    [InlineData("kit77_traverse.txt", 1 / 30f, null)]
+    [InlineData("kit77_traverse.txt", 1 / 144f, null)]
+    [InlineData("kit77_fight.txt", 1 / 30f, "Hexer Terrace")]
+    [InlineData("kit77_fight.txt", 1 / 144f, "Hexer Terrace")]
+    public void A_script_reaches_the_same_milestones_in_the_same_order_at_another_frame_time(string script, float dt, string? shooter)
     {
-        List<string> atSixty = Passed(new KitScriptRun(77, script));
+        List<string> atSixty = Passed(new KitScriptRun(77, script), shooter);
         Assert.True(atSixty.Count >= 2, string.Join(", ", atSixty));
 
-        Assert.Equal(atSixty, Passed(new KitScriptRun(77, script, dt)));
+        Assert.Equal(string.Join(", ", atSixty), string.Join(", ", Passed(new KitScriptRun(77, script, dt), shooter)));
+    }
+
+    [Theory]
+    [InlineData(1 / 30f)]
+    [InlineData(1 / 144f)]
+    public void A_wheel_notch_of_a_script_turns_once_at_another_frame_time(float dt)
+    {
+        // Notches on an odd frame and on two frames running, then one back.
+        string path = Path.Combine(Path.GetTempPath(), $"kit-wheel-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "0 dt 0.016666668\n11 scroll -1\n12 scroll -1\n40 scroll 1\n60 end\n");
+        try
+        {
+            float turned = 0f;
+            new KitScriptRun(77, path, dt).Play(each: r => turned += r.Game.Raw.Scroll);
+            Assert.Equal(-1f, turned);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
