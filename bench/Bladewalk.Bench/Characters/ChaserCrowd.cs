@@ -7,11 +7,12 @@ using Bladewalk.Engine.Testing;
 namespace Bladewalk.Bench.Characters;
 
 /// <summary>
-/// "chasers [N]": N navigation agents (320 by default) with kinematic capsule bodies, started in a
-/// ring around a player who walks a slow circle on a floor with pillars, each setting its destination
-/// to the player every frame. After 600 frames they are clustered on the player; then 1,000 frames are
-/// timed whole (headless, physics included): median and 95th percentile, bytes per frame, and the
-/// agents within 3 units of the player.
+/// "chasers [N] [--bodies]": N navigation agents (320 by default; like the levels' navigating
+/// ghouls, without bodies, or with kinematic capsule bodies given --bodies), started in a ring around
+/// a player who walks a slow circle on a floor with pillars, each setting its destination to the
+/// player every frame. After 600 frames they are clustered on the player; then 1,000 frames are timed
+/// whole (headless, physics included): median and 95th percentile, bytes per frame, and the agents
+/// within 3 units of the player.
 /// </summary>
 public static class ChaserCrowd
 {
@@ -41,7 +42,8 @@ public static class ChaserCrowd
 
     public static int Run(string[] args)
     {
-        int n = args.Length > 0 ? int.Parse(args[0]) : 320;
+        int n = args.Length > 0 && args[0] != "--bodies" ? int.Parse(args[0]) : 320;
+        bool bodies = args.Contains("--bodies");
         var h = new HeadlessWorld();
         h.World.BeginBatch();
         h.Create("Floor", new Vec3(0, -0.5f, 0)).AddComponent<BoxCollider>().size = new Vec3(80, 1, 80);
@@ -56,11 +58,14 @@ public static class ChaserCrowd
         {
             float a = i * MathF.Tau / n, r = 20f + i % 5 * 3f;
             GameObject go = h.Create("Chaser" + i, new Vec3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.center = new Vec3(0, 0.9f, 0);
-            capsule.radius = 0.3f;
-            capsule.height = 1.8f;
-            go.AddComponent<Rigidbody>().isKinematic = true;
+            if (bodies)
+            {
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.center = new Vec3(0, 0.9f, 0);
+                capsule.radius = 0.3f;
+                capsule.height = 1.8f;
+                go.AddComponent<Rigidbody>().isKinematic = true;
+            }
             go.AddComponent<NavAgent>().stoppingDistance = 1f;
             go.AddComponent<Chase>().Target = player.transform;
         }
@@ -80,7 +85,7 @@ public static class ChaserCrowd
         foreach (NavAgent a in h.World.FindObjectsOfType<NavAgent>())
             if (Vec3.Distance(a.transform.position, player.transform.position) < 3f) near++;
         Array.Sort(times);
-        Console.WriteLine($"chasers: {n} agents, 600 frames to gather, then 1000 frames timed whole, headless");
+        Console.WriteLine($"chasers: {n} agents{(bodies ? " with kinematic capsule bodies" : "")}, 600 frames to gather, then 1000 frames timed whole, headless");
         Console.WriteLine($"frame median {times[times.Length / 2]:F3} ms, p95 {times[times.Length * 95 / 100]:F3} ms, {bytes / (double)times.Length:F1} B/frame, {near} within 3 units of the player");
         return 0;
     }

@@ -24,6 +24,10 @@ public abstract class Collider : Behaviour
     internal Vec3 RelPos;
     internal Rotation RelRot = Rotation.Identity;
     internal PrimitiveGeometry Built;
+    // Whether contact (solid) and trigger events of this collider have a listener, as last looked up,
+    // and the physics step they were looked up in: the overlap pass asks for every candidate it meets.
+    internal long ListensStep = -1;
+    internal bool ListensSolid, ListensTrigger;
 
     /// <summary>The rigid body this collider belongs to, or null when it is static (or not active).</summary>
     public Rigidbody? attachedRigidbody => Registered ? Body?.Owner : null;

@@ -120,9 +120,12 @@ public sealed partial class PhysicsWorld
             }
             else if (db.IsDynamic) continue;
             if (!_filter.LayersCollide(c, d)) continue;
+            // Nobody listening on either side: nothing to track (a listener added later gets its enter
+            // then), unless the pair is tracked already.
+            bool listened = Listens(c, trigger) || Listens(d, trigger);
+            if (!listened && _pairs.Count == 0) continue;
             if (_pairs.TryGetValue(Key(c, d), out ContactPair? known) && known.SeenStep == _step) continue;
-            // Nobody listening on either side: nothing to track (a listener added later gets its enter then).
-            if (known is null && !Listens(c, trigger) && !Listens(d, trigger)) continue;
+            if (known is null && !listened) continue;
             JVector posA = b.Jb.Position, posB = db.Jb.Position;
             JQuaternion oriA = b.Jb.Orientation, oriB = db.Jb.Orientation;
             RigidBodyShape sa = shape, sb = other;
@@ -381,9 +384,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Listens(Collider c, bool trigger) => trigger
-        ? Listens(c, ContactHandlers.TriggerEnter) || Listens(c, ContactHandlers.TriggerExit)
-        : Listens(c, ContactHandlers.CollisionEnter) || Listens(c, ContactHandlers.CollisionStay) || Listens(c, ContactHandlers.CollisionExit);
+    private bool Listens(Collider c, bool trigger)
+    {
+        if (c.ListensStep != _step)
+        {
+            c.ListensStep = _step;
+            c.ListensTrigger = Listens(c, ContactHandlers.TriggerEnter) || Listens(c, ContactHandlers.TriggerExit);
+            c.ListensSolid = Listens(c, ContactHandlers.CollisionEnter) || Listens(c, ContactHandlers.CollisionStay) || Listens(c, ContactHandlers.CollisionExit);
+        }
+        return trigger ? c.ListensTrigger : c.ListensSolid;
+    }
 
     // A collider's events go to its own object and to the object of the body it is part of.
     private static bool Listens(Collider c, HandlerKind h) => Wants(c.AttachedObject, c.Body?.Owner?.AttachedObject, h);
