@@ -11,8 +11,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid shapes of kinematic and static bodies closer than this count as touching.</summary>
     private const float ContactSkin = 0.005f;
 
-    private readonly Dictionary<(long, long), ContactPair> _pairs = new();
-    private readonly Stack<ContactPair> _pairPool = new();
+    // Room for the contacts of a busy level from the start, so a level's first crowded moment
+    // (minutes into play, perhaps) allocates nothing.
+    private const int PairsAhead = 64;
+
+    private readonly Dictionary<(long, long), ContactPair> _pairs = new(PairsAhead);
+    private readonly Stack<ContactPair> _pairPool = NewPairPool();
     private readonly List<ContactPair> _recycle = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _pending = new();
@@ -24,6 +28,13 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collision = new();
     private readonly EventOrder _eventOrder;
     private int _dispatchDepth;
+
+    private static Stack<ContactPair> NewPairPool()
+    {
+        var pool = new Stack<ContactPair>(PairsAhead);
+        for (int i = 0; i < PairsAhead; i++) pool.Push(new ContactPair());
+        return pool;
+    }
 
     /// <summary>Number of touching or overlapping collider pairs being tracked.</summary>
     public int ContactPairCount => _pairs.Count;
