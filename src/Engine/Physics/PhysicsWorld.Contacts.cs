@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<(long, long)> _endScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PhysicsBody> _movers = new();
+    private long _moversStep = -1;
     private readonly Collision _collision = new();
     private readonly EventOrder _eventOrder;
     private int _dispatchDepth;
@@ -96,9 +97,7 @@ public sealed partial class PhysicsWorld
     // Triggers, and solid contacts of kinematic bodies with static and kinematic ones, which the solver skips.
     private void FindOverlaps()
     {
-        _movers.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].Owner is not null) _movers.Add(_bodies[i]);
+        _moversStep = -1;
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
@@ -159,6 +158,14 @@ public sealed partial class PhysicsWorld
     // (by their world boxes, as the tree tests its leaves, so the candidates are the same).
     private void CollectMoverShapes(in JBoundingBox box)
     {
+        // The bodies that can move, listed once per step and only in a step that has a static trigger to test.
+        if (_moversStep != _step)
+        {
+            _moversStep = _step;
+            _movers.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].Owner is not null) _movers.Add(_bodies[i]);
+        }
         for (int i = 0; i < _movers.Count; i++)
         {
             var shapes = _movers[i].Jb.Shapes;
@@ -203,14 +210,18 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    private void RaiseEvents()
+    /// <summary>
+    /// Sends the events of the step. In a quiet step (the solver did not step: every body sleeps, nothing
+    /// was driven) every solver contact is between resting bodies and holds, without a look at them.
+    /// </summary>
+    private void RaiseEvents(bool quiet)
     {
         _events.Clear();
         _ended.Clear();
         foreach (var kv in _pairs)
         {
             ContactPair pair = kv.Value;
-            if (pair.SeenStep == _step || (pair.Solver && Asleep(pair)))
+            if (pair.SeenStep == _step || (pair.Solver && (quiet || Asleep(pair))))
             {
                 pair.SeenStep = _step;
                 if (!pair.Entered)
@@ -406,12 +417,21 @@ public sealed partial class PhysicsWorld
         return trigger ? c.ListensTrigger : c.ListensSolid;
     }
 
+    private bool ListensStay(Collider c)
+    {
+        if (c.ListensStayStep != _step)
+        {
+            c.ListensStayStep = _step;
+            c.ListensStay = Listens(c, ContactHandlers.CollisionStay);
+        }
+        return c.ListensStay;
+    }
+
     // A collider's events go to its own object and to the object of the body it is part of.
     private static bool Listens(Collider c, HandlerKind h) => Wants(c.AttachedObject, c.Body?.Owner?.AttachedObject, h);
 
     // Resting contacts with no listener are the common case: queue no stay for them.
-    private static bool WantsStay(ContactPair pair)
-        => Listens(pair.A, ContactHandlers.CollisionStay) || Listens(pair.B, ContactHandlers.CollisionStay);
+    private bool WantsStay(ContactPair pair) => ListensStay(pair.A) || ListensStay(pair.B);
 
     // Most contacts have no listener on either side: skip building their reports.
     private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerKind h)

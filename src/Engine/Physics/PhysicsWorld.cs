@@ -139,14 +139,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
         if (_bodies.Count == 0) return;
         // Nor has a world where every body sleeps or is scenery and nothing was moved, pushed or
         // reshaped this step (a menu, a transition scene, a level whose crates have settled).
-        if (PreStep(dt))
+        bool stepped = PreStep(dt);
+        if (stepped)
         {
             _jw.Step(dt, false);
             _pairTable.Trim();
             PostStep();
         }
         FindContacts();
-        RaiseEvents();
+        RaiseEvents(quiet: !stepped);
     }
 
     /// <summary>
@@ -500,7 +501,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
                     }
                 }
                 ShapeChange change = c.RefreshShapes(poseChanged);
-                if (change != ShapeChange.None) changed = true;
+                if (change == ShapeChange.None) continue;
+                changed = true;
                 ApplyRefresh(c, b, change);
             }
             if (resting) continue;
