@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
@@ -15,9 +16,10 @@ namespace Bladewalk.App.Desktop;
 /// vsync: true
 /// masterVolume: 1
 /// lookSensitivity: 1
+/// shadows: blob
 /// </code>
 /// Every key is optional (a missing one keeps its default). Values out of range are clamped into it:
-/// width 320–16384, height 200–16384, volume 0–1, sensitivity 0.05–20. A missing file gives the
+/// width 320–16384, height 200–16384, volume 0–1, sensitivity 0.05–20; shadows is off, blob or map. A missing file gives the
 /// defaults; a file that cannot be read or parsed, or has an unknown key, gives the defaults plus one
 /// warning that names the file, the place and the fix. Setters clamp too, so the values are always usable.
 /// </summary>
@@ -71,6 +73,9 @@ public sealed partial class GameSettings
         set => _sensitivity = float.IsNaN(value) ? 1f : System.Math.Clamp(value, MinSensitivity, MaxSensitivity);
     }
 
+    /// <summary>How characters, enemies and props shadow the ground.</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Blob;
+
     /// <summary>Reads the settings file (see the class remarks). Never throws.</summary>
     public static GameSettings Load(string path, ILog log)
     {
@@ -103,7 +108,7 @@ public sealed partial class GameSettings
             var reason = UnknownKey().Match(e.Message) is { Success: true } m
                 ? $"unknown key '{m.Groups[1].Value}'."
                 : (e.InnerException ?? e).Message;
-            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, lookSensitivity.");
+            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, lookSensitivity, shadows.");
             return settings;
         }
 
@@ -132,6 +137,7 @@ public sealed partial class GameSettings
                 VSync = VSync,
                 MasterVolume = MasterVolume,
                 LookSensitivity = LookSensitivity,
+                Shadows = Shadows.ToString().ToLowerInvariant(),
             });
             AtomicFile.WriteAllText(full, "# Bladewalk settings\n" + yaml, full + ".bak");
             return true;
@@ -183,6 +189,25 @@ public sealed partial class GameSettings
             Note(clamped, "lookSensitivity", sensitivity, LookSensitivity);
         }
 
+        if (data.Shadows is { } shadows)
+        {
+            ShadowMode? mode = shadows.Trim().ToLowerInvariant() switch
+            {
+                "off" => ShadowMode.Off,
+                "blob" => ShadowMode.Blob,
+                "map" => ShadowMode.Map,
+                _ => null,
+            };
+            if (mode is { } known)
+            {
+                Shadows = known;
+            }
+            else
+            {
+                clamped.Add($"shadows '{shadows}' is not off, blob or map, using {Shadows.ToString().ToLowerInvariant()}");
+            }
+        }
+
         if (clamped.Count > 0)
         {
             log.Warning($"Settings file '{path}': {string.Join("; ", clamped)}.");
@@ -220,5 +245,8 @@ public sealed partial class GameSettings
 
         [YamlMember(Alias = "lookSensitivity", Order = 5)]
         public float? LookSensitivity { get; set; }
+
+        [YamlMember(Alias = "shadows", Order = 6)]
+        public string? Shadows { get; set; }
     }
 }

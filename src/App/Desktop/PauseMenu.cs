@@ -117,7 +117,7 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
         float w = gui.Screen.width, h = gui.Screen.height;
         gui.Box(new Rect(0, 0, w, h), "", Dim);
         float pw = MathF.Min(560f, w * 0.9f), bh = MathF.Max(36f, h * 0.065f), gap = bh * 0.3f;
-        int rows = InSettings ? 7 : 5;
+        int rows = InSettings ? 8 : 5;
         float ph = rows * (bh + gap) + gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
         gui.Box(new Rect(x, y, pw, ph), "", Panel);
@@ -174,8 +174,16 @@ public sealed class PauseMenu : EngineSystem, IGuiOverlay
             _settings.LookSensitivity = MathF.Round((_settings.LookSensitivity + step * 0.1f) * 10f) / 10f;
             Changed();
         }
+        if (Stepper(gui, Next(), "Shadows", ShadowNames[(int)_settings.Shadows], button, out step))
+        {
+            _settings.Shadows = (ShadowMode)(((int)_settings.Shadows + step + ShadowNames.Length) % ShadowNames.Length);
+            Changed();
+        }
         if (gui.Button(Next(), "Back", button)) LeaveSettings();
     }
+
+    /// <summary>The shadow modes as the settings screen names them, in <see cref="ShadowMode"/> order.</summary>
+    private static readonly string[] ShadowNames = ["Off", "Blob", "Shadow map"];
 
     /// <summary>The minus buttons' caption: an en dash, which every font the window loads draws (U+2212 is not among them).</summary>
     private const string Minus = "\u2013";
