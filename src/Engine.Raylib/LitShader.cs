@@ -7,11 +7,13 @@ namespace Bladewalk.Engine.Raylib;
 /// Our lit shader: diffuse light from one directional light, hemispheric ambient, an emission
 /// colour, texture tiling and offset, and fog (linear, exponential or exponential squared) by the
 /// distance from the camera. World-space lighting, so the mirrored left-handed view changes nothing.
+/// The shadowed version also darkens the sun's share by a depth map of the shadow casters (four taps
+/// around the point soften the edge); it is a program of its own, as a software rasteriser pays for
+/// the map's taps on every pixel once the code is in the shader at all.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -22,17 +24,24 @@ internal sealed class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #ifdef SHADOWED
+        uniform mat4 lightVP;
+        out vec4 fragLight;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTiling.xy + texTiling.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #ifdef SHADOWED
+            // Looked up a few centimetres out along the normal, so a surface does not shadow itself.
+            fragLight = lightVP * vec4(fragPosition + fragNormal * 0.04, 1.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -45,6 +54,11 @@ internal sealed class LitShader : IDisposable
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         uniform vec4 emission;
+        #ifdef SHADOWED
+        in vec4 fragLight;
+        uniform sampler2D shadowMap;
+        uniform vec4 shadowParams;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -54,6 +68,18 @@ internal sealed class LitShader : IDisposable
             if (emission.a < 0.5)
             {
                 float diffuse = max(dot(n, -lightDir), 0.0);
+                #ifdef SHADOWED
+                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                if (diffuse > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float t = shadowParams.y, z = p.z - shadowParams.z;
+                    float hidden = step(texture(shadowMap, p.xy + vec2(-t, -0.5 * t)).r, z)
+                        + step(texture(shadowMap, p.xy + vec2(t, 0.5 * t)).r, z)
+                        + step(texture(shadowMap, p.xy + vec2(0.5 * t, -t)).r, z)
+                        + step(texture(shadowMap, p.xy + vec2(-0.5 * t, t)).r, z);
+                    diffuse *= 1.0 - shadowParams.w * hidden * 0.25;
+                }
+                #endif
                 float sky = 0.8 + 0.2 * n.y;
                 rgb = base.rgb * (ambient * sky + lightColor * diffuse) + emission.rgb;
             }
@@ -66,9 +92,12 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    public LitShader()
+    /// <param name="shadowed">Whether this version samples the shadow map.</param>
+    public LitShader(bool shadowed)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        Shadowed = shadowed;
+        string head = shadowed ? "#version 330\n#define SHADOWED\n" : "#version 330\n";
+        Shader = RL.LoadShaderFromMemory(head + Vertex, head + Fragment);
         TexTiling = RL.GetShaderLocation(Shader, "texTiling");
         Emission = RL.GetShaderLocation(Shader, "emission");
         LightDir = RL.GetShaderLocation(Shader, "lightDir");
@@ -82,9 +111,13 @@ internal sealed class LitShader : IDisposable
         MatNormal = RL.GetShaderLocation(Shader, "matNormal");
         ColorDiffuse = RL.GetShaderLocation(Shader, "colDiffuse");
         Texture0 = RL.GetShaderLocation(Shader, "texture0");
+        ShadowMap = RL.GetShaderLocation(Shader, "shadowMap");
+        ShadowParams = RL.GetShaderLocation(Shader, "shadowParams");
+        LightVp = RL.GetShaderLocation(Shader, "lightVP");
     }
 
     public Shader Shader { get; }
+    public bool Shadowed { get; }
     public bool IsValid => RL.IsShaderValid(Shader);
     public int TexTiling { get; }
     public int Emission { get; }
@@ -99,6 +132,10 @@ internal sealed class LitShader : IDisposable
     public int MatNormal { get; }
     public int ColorDiffuse { get; }
     public int Texture0 { get; }
+    public int ShadowMap { get; }
+    /// <summary>y: the taps' spread in map units; z: depth bias; w: how much of the sun a full shadow takes (x unused).</summary>
+    public int ShadowParams { get; }
+    public int LightVp { get; }
 
     public void Set(int loc, Vector4 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
 

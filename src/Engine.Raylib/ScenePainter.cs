@@ -23,9 +23,15 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
     private readonly LitShader _lit;
+    private LitShader? _litShadowed;
+    private LitShader _active;
     private Matrix4x4 _viewProjection;
     private uint _boundVao, _boundTexture;
     private readonly RTexture _particleTexture;
+    private readonly RTexture _blobTexture;
+    private readonly List<BlobShadow> _blobs = new();
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapTried, _mapDrawn;
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _items = new();
     private RenderStats _frame;
@@ -40,7 +46,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         _scene = scene;
         _gpu = gpu;
         _fonts = fonts;
-        _lit = new LitShader();
+        _lit = new LitShader(shadowed: false);
+        _active = _lit;
         var dot = new Rendering.Texture2D(32, 32) { name = "particle" };
         for (int y = 0; y < 32; y++)
             for (int x = 0; x < 32; x++)
@@ -50,6 +57,16 @@ internal sealed unsafe class ScenePainter : IDisposable
                 dot.SetPixel(x, y, new EColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
             }
         _particleTexture = GpuCache.UploadOwned(dot);
+        // The blob: dark in the middle, fading smoothly to nothing at the rim.
+        var blob = new Rendering.Texture2D(64, 64) { name = "blob shadow" };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
+                float a = System.Math.Clamp((1f - d) / 0.6f, 0f, 1f);
+                blob.SetPixel(x, y, new EColor(0f, 0f, 0f, a * a * (3f - 2f * a)));
+            }
+        _blobTexture = GpuCache.UploadOwned(blob);
     }
 
     /// <summary>Meshes drawn in the last frame (for the debug overlay).</summary>
@@ -67,9 +84,43 @@ internal sealed unsafe class ScenePainter : IDisposable
             _scene.LastFrame = _frame;
             return;
         }
+        _mapDrawn = false;
+        _active = _lit;
+        if (_scene.Shadows == ShadowMode.Map && Map() is { } map)
+        {
+            _frame += map.Render(_scene, _cameras[0], SunDirection(), _gpu);
+            Rlgl.Viewport(0, 0, width, height);
+            _mapDrawn = true;
+            _active = _litShadowed!;
+        }
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], width, height, i == 0);
         _scene.LastFrame = _frame;
     }
+
+    /// <summary>The shadow map and the shader that samples it, made on first use; null when the driver cannot make them.</summary>
+    private ShadowMap? Map()
+    {
+        if (!_shadowMapTried)
+        {
+            _shadowMapTried = true;
+            var map = new ShadowMap();
+            var lit = new LitShader(shadowed: true);
+            if (map.IsValid && lit.IsValid)
+            {
+                _shadowMap = map;
+                _litShadowed = lit;
+            }
+            else
+            {
+                map.Dispose();
+                lit.Dispose();
+            }
+        }
+        return _shadowMap;
+    }
+
+    private Vec3 SunDirection() =>
+        _scene.Sun is { } sun ? Vec3.Normalize(sun.direction) : Vec3.Normalize(new Vec3(0.35f, -1f, 0.45f));
 
     private void DrawCamera(Camera cam, int width, int height, bool first)
     {
@@ -141,6 +192,12 @@ internal sealed unsafe class ScenePainter : IDisposable
             var mr = (MeshRenderer)item.Renderer;
             DrawMesh(mr, item.Mesh!, mr.drawnMaterial);
         }
+        if (first && _scene.Shadows != ShadowMode.Off)
+        {
+            EndMeshes();
+            DrawBlobs(camPos, airborneOnly: _mapDrawn);
+            BeginMeshes(view * proj);
+        }
         if (transparent > 0)
         {
             Array.Sort(_sortKeys, _sortItems, 0, transparent);
@@ -192,17 +249,50 @@ internal sealed unsafe class ScenePainter : IDisposable
         keys[at] = key;
     }
 
+    /// <summary>
+    /// The blob shadows: one soft dark disc per caster, lying on the ground a little above it, drawn
+    /// after the solid meshes with the depth test on and depth writes off, faded by the fog (beside
+    /// the shadow map: only under casters in the air).
+    /// </summary>
+    private void DrawBlobs(Vec3 camPos, bool airborneOnly)
+    {
+        _scene.CollectBlobShadows(camPos, _blobs, airborneOnly);
+        if (_blobs.Count == 0) return;
+        _frame += RenderWorld.BlobCost(_blobs.Count);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blobTexture.Id);
+        for (int i = 0; i < _blobs.Count; i++)
+        {
+            BlobShadow b = _blobs[i];
+            float fog = ViewMath.FogVisibility(_scene, Vec3.Distance(camPos, b.Point));
+            var alpha = (byte)System.Math.Clamp(b.Darkness * fog * 255f, 0f, 255f);
+            if (alpha == 0) continue;
+            Vec3 n = b.Normal.LengthSquared() > 1e-6f ? Vec3.Normalize(b.Normal) : Vec3.UnitY;
+            Vec3 u = Vec3.Normalize(Vec3.Cross(n, MathF.Abs(n.X) < 0.9f ? Vec3.UnitX : Vec3.UnitZ)) * b.Radius;
+            Vec3 v = Vec3.Cross(n, u);
+            Vec3 c = b.Point + n * 0.03f;
+            Quad(c - u - v, c - u + v, c + u + v, c + u - v, new RColor((byte)0, (byte)0, (byte)0, alpha));
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
     private void SetFrameUniforms(Vec3 camPos)
     {
+        Vec3 dir = SunDirection();
         Light? sun = _scene.Sun;
-        Vec3 dir = sun is null ? Vec3.Normalize(new Vec3(0.35f, -1f, 0.45f)) : Vec3.Normalize(sun.direction);
         EColor lc = sun is null ? new EColor(1f, 0.96f, 0.88f) : sun.color * sun.intensity;
-        _lit.Set(_lit.LightDir, dir);
-        _lit.Set(_lit.LightColor, Colors.Rgb(lc));
-        _lit.Set(_lit.Ambient, Colors.Rgb(_scene.ambientLight));
-        _lit.Set(_lit.ViewPos, camPos);
-        _lit.Set(_lit.FogColor, Colors.ToVec(_scene.fogColor));
-        _lit.Set(_lit.FogParams, ViewMath.FogParams(_scene));
+        _active.Set(_active.LightDir, dir);
+        _active.Set(_active.LightColor, Colors.Rgb(lc));
+        _active.Set(_active.Ambient, Colors.Rgb(_scene.ambientLight));
+        _active.Set(_active.ViewPos, camPos);
+        _active.Set(_active.FogColor, Colors.ToVec(_scene.fogColor));
+        _active.Set(_active.FogParams, ViewMath.FogParams(_scene));
     }
 
     /// <summary>
@@ -211,10 +301,22 @@ internal sealed unsafe class ScenePainter : IDisposable
     /// </summary>
     private void BeginMeshes(in Matrix4x4 viewProjection)
     {
-        Rlgl.EnableShader(_lit.Shader.Id);
+        Rlgl.EnableShader(_active.Shader.Id);
         Rlgl.ActiveTextureSlot(0);
         int sampler = 0;
-        Rlgl.SetUniform(_lit.Texture0, &sampler, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_active.Texture0, &sampler, (int)ShaderUniformDataType.Int, 1);
+        if (_mapDrawn && _shadowMap is { } map)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(map.Texture);
+            Rlgl.ActiveTextureSlot(0);
+            int slot = 1;
+            Rlgl.SetUniform(_active.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniformMatrix(_active.LightVp, Matrix4x4.Transpose(map.LightViewProjection));
+            // Taps 1.2 texels out; the bias is a few texels of depth; a full shadow keeps a third of the sun.
+            var shadow = new Vector4(1f, 1.2f / ShadowMap.Size, 0.0004f, 0.68f);
+            Rlgl.SetUniform(_active.ShadowParams, &shadow, (int)ShaderUniformDataType.Vec4, 1);
+        }
         _viewProjection = viewProjection;
         _boundVao = uint.MaxValue;
         _boundTexture = uint.MaxValue;
@@ -222,6 +324,12 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private void EndMeshes()
     {
+        if (_mapDrawn)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
@@ -241,20 +349,20 @@ internal sealed unsafe class ScenePainter : IDisposable
         // The colour goes through 8 bits per channel, as a material colour always has.
         RColor c = Colors.ToRl(m?.color ?? EColor.white);
         var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-        Rlgl.SetUniform(_lit.ColorDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_active.ColorDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
         Vec2 scale = m?.mainTextureScale ?? Vec2.One, offset = m?.mainTextureOffset ?? Vec2.Zero;
         var tiling = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        Rlgl.SetUniform(_lit.TexTiling, &tiling, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_active.TexTiling, &tiling, (int)ShaderUniformDataType.Vec4, 1);
         EColor e = m is not null && m.HasEmission ? m.GetColor(Rendering.Material.EmissionProperty) : EColor.black;
         var emission = new Vector4(e.r, e.g, e.b, m is { unlit: true } ? 1f : 0f);
-        Rlgl.SetUniform(_lit.Emission, &emission, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_active.Emission, &emission, (int)ShaderUniformDataType.Vec4, 1);
         // Row-vector matrices; the shader reads column vectors, so each goes up transposed.
         Matrix4x4 model = r.transform.localToWorldMatrix;
         Matrix4x4.Invert(model, out Matrix4x4 inverse);
-        Rlgl.SetUniformMatrix(_lit.MatModel, Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(_active.MatModel, Matrix4x4.Transpose(model));
         // The normal matrix is the inverse transpose of the model matrix: in column form the inverse itself.
-        Rlgl.SetUniformMatrix(_lit.MatNormal, inverse);
-        Rlgl.SetUniformMatrix(_lit.Mvp, Matrix4x4.Transpose(model * _viewProjection));
+        Rlgl.SetUniformMatrix(_active.MatNormal, inverse);
+        Rlgl.SetUniformMatrix(_active.Mvp, Matrix4x4.Transpose(model * _viewProjection));
         if (mesh.VaoId != _boundVao)
         {
             Rlgl.EnableVertexArray(mesh.VaoId);
@@ -378,22 +486,30 @@ internal sealed unsafe class ScenePainter : IDisposable
             c = EColor.Lerp(_scene.fogColor.WithAlpha(c.a), c, fog);
             RColor col = Colors.ToRl(c);
             Vec3 r = camRight * half, u = camUp * half;
-            Vec3 a = q.position - r + u, b = q.position - r - u, d = q.position + r - u, e = q.position + r + u;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(RlQuads);
-            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(e.X, e.Y, e.Z);
-            Rlgl.End();
+            Quad(q.position - r + u, q.position - r - u, q.position + r - u, q.position + r + u, col);
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One quad of the whole bound texture, corners in order from texture (0, 0) through (0, 1), (1, 1) and (1, 0).</summary>
+    private static void Quad(Vec3 a, Vec3 b, Vec3 c, Vec3 d, RColor col)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
     }
 
     public void Dispose()
     {
         _lit.Dispose();
+        _litShadowed?.Dispose();
+        _shadowMap?.Dispose();
         RL.UnloadTexture(_particleTexture);
+        RL.UnloadTexture(_blobTexture);
     }
 }

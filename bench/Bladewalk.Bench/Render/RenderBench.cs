@@ -127,7 +127,7 @@ public static class RenderBench
     private sealed unsafe class Bare : IDisposable
     {
         private readonly GpuCache _gpu = new();
-        private readonly LitShader _lit = new();
+        private readonly LitShader _lit = new(shadowed: false);
         private readonly Raylib_cs.Mesh[] _meshes;
         private readonly Matrix4x4[] _poses;
         private readonly RColor[] _colors;

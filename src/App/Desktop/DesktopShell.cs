@@ -4,6 +4,7 @@ using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Raylib;
+using Bladewalk.Engine.Rendering;
 
 namespace Bladewalk.App.Desktop;
 
@@ -63,13 +64,14 @@ public sealed class DesktopShell : EngineSystem
         VSync = settings.VSync,
     };
 
-    /// <summary>Applies the player's settings: volume and look sensitivity to the world; vsync, full screen and size to the window.</summary>
+    /// <summary>Applies the player's settings: volume, look sensitivity and shadows to the world; vsync, full screen and size to the window.</summary>
     public void Apply(GameSettings settings)
     {
         World.Audio.masterVolume = settings.MasterVolume;
         World.Audio.musicVolume = settings.MusicVolume;
         World.Audio.effectsVolume = settings.EffectsVolume;
         World.Input.PointerAxisScale = 0.1f * settings.LookSensitivity;
+        World.Rendering.Shadows = settings.Shadows;
         if (!_host.IsOpen) return;
         _host.SetVSync(settings.VSync);
         if (settings.Fullscreen != _host.IsFullscreen) _host.ToggleFullscreen();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 using YamlDotNet.Core;
 using YamlDotNet.Serialization;
@@ -17,9 +18,10 @@ namespace Bladewalk.App.Desktop;
 /// musicVolume: 1
 /// effectsVolume: 1
 /// lookSensitivity: 1
+/// shadows: blob
 /// </code>
 /// Every key is optional (a missing one keeps its default). Values out of range are clamped into it:
-/// width 320–16384, height 200–16384, volumes 0–1, sensitivity 0.05–20. A missing file gives the
+/// width 320–16384, height 200–16384, volumes 0–1, sensitivity 0.05–20; shadows is off, blob or map. A missing file gives the
 /// defaults; a file that cannot be read or parsed, or has an unknown key, gives the defaults plus one
 /// warning that names the file, the place and the fix. Setters clamp too, so the values are always usable.
 /// </summary>
@@ -81,6 +83,9 @@ public sealed partial class GameSettings
         set => _sensitivity = float.IsNaN(value) ? 1f : System.Math.Clamp(value, MinSensitivity, MaxSensitivity);
     }
 
+    /// <summary>How characters, enemies and props shadow the ground.</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Blob;
+
     /// <summary>Reads the settings file (see the class remarks). Never throws.</summary>
     public static GameSettings Load(string path, ILog log)
     {
@@ -113,7 +118,7 @@ public sealed partial class GameSettings
             var reason = UnknownKey().Match(e.Message) is { Success: true } m
                 ? $"unknown key '{m.Groups[1].Value}'."
                 : (e.InnerException ?? e).Message;
-            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, musicVolume, effectsVolume, lookSensitivity, keys.");
+            log.Warning($"Settings file '{path}' line {e.Start.Line}, column {e.Start.Column}: {reason} Using the default settings. Fix or delete the file; the keys are width, height, fullscreen, vsync, masterVolume, musicVolume, effectsVolume, lookSensitivity, shadows, keys.");
             return settings;
         }
 
@@ -144,6 +149,7 @@ public sealed partial class GameSettings
                 MusicVolume = MusicVolume,
                 EffectsVolume = EffectsVolume,
                 LookSensitivity = LookSensitivity,
+                Shadows = Shadows.ToString().ToLowerInvariant(),
                 Keys = Keys.Count > 0 ? new Dictionary<string, string>(Keys, StringComparer.Ordinal) : null,
             });
             AtomicFile.WriteAllText(full, "# Bladewalk settings\n" + yaml, full + ".bak");
@@ -213,6 +219,25 @@ public sealed partial class GameSettings
             Note(clamped, "lookSensitivity", sensitivity, LookSensitivity);
         }
 
+        if (data.Shadows is { } shadows)
+        {
+            ShadowMode? mode = shadows.Trim().ToLowerInvariant() switch
+            {
+                "off" => ShadowMode.Off,
+                "blob" => ShadowMode.Blob,
+                "map" => ShadowMode.Map,
+                _ => null,
+            };
+            if (mode is { } known)
+            {
+                Shadows = known;
+            }
+            else
+            {
+                clamped.Add($"shadows '{shadows}' is not off, blob or map, using {Shadows.ToString().ToLowerInvariant()}");
+            }
+        }
+
         if (data.Keys is { } keys)
         {
             foreach (var (action, key) in keys)
@@ -264,6 +289,9 @@ public sealed partial class GameSettings
 
         [YamlMember(Alias = "lookSensitivity", Order = 5)]
         public float? LookSensitivity { get; set; }
+
+        [YamlMember(Alias = "shadows", Order = 6)]
+        public string? Shadows { get; set; }
 
         [YamlMember(Alias = "keys", Order = 100)]
         public Dictionary<string, string>? Keys { get; set; }

@@ -148,7 +148,7 @@ public sealed partial class PauseMenu : EngineSystem, IGuiOverlay
         gui.Box(new Rect(0, 0, w, h), "", Dim);
         // Rows grow with the window's height; the panel grows with them so the text keeps fitting.
         float bh = MathF.Max(36f, h * 0.065f), pw = MathF.Min(w * 0.9f, MathF.Max(560f, bh * 12f)), gap = bh * 0.3f;
-        int rows = InSettings ? 10 : 5;
+        int rows = InSettings ? 11 : 5;
         float ph = rows * (bh + gap) + gap;
         float x = (w - pw) * 0.5f, y = (h - ph) * 0.5f;
         gui.Box(new Rect(x, y, pw, ph), "", Panel);
@@ -215,9 +215,17 @@ public sealed partial class PauseMenu : EngineSystem, IGuiOverlay
             _settings.LookSensitivity = MathF.Round((_settings.LookSensitivity + step * 0.1f) * 10f) / 10f;
             Changed();
         }
+        if (Stepper(gui, Next(), "Shadows", ShadowNames[(int)_settings.Shadows], button, out step))
+        {
+            _settings.Shadows = (ShadowMode)(((int)_settings.Shadows + step + ShadowNames.Length) % ShadowNames.Length);
+            Changed();
+        }
         if (gui.Button(Next(), "Keys…", button)) OpenKeys();
         if (gui.Button(Next(), "Back", button)) LeaveSettings();
     }
+
+    /// <summary>The shadow modes as the settings screen names them, in <see cref="ShadowMode"/> order.</summary>
+    private static readonly string[] ShadowNames = ["Off", "Blob", "Shadow map"];
 
     /// <summary>The minus buttons' caption: an en dash, which every font the window loads draws (U+2212 is not among them).</summary>
     private const string Minus = "\u2013";

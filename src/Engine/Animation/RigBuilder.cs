@@ -23,6 +23,8 @@ public sealed class RigBuilder : Component
     /// <inheritdoc/>
     protected internal override void OnAttached()
     {
+        // A rigged body is a character: it casts a shadow.
+        if (rig.Length > 0) PhysicsGroundProbe.Register(this);
         if (rig.Length == 0 || transform.Find(RootName) is not null) return;
         try
         {
@@ -33,6 +35,9 @@ public sealed class RigBuilder : Component
             world.Log.Error($"RigBuilder on '{gameObject.Path}' cannot build rig '{rig}': {ex.Message}");
         }
     }
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() => world.Rendering.RemoveCaster(this);
 
     /// <summary>Builds a rig below an object and returns the "Rig" transform.</summary>
     /// <exception cref="KeyNotFoundException">The rig has no such variant.</exception>

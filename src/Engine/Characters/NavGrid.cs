@@ -126,8 +126,19 @@ internal sealed class NavGrid
     }
 
     /// <summary>
-    /// A path from start to goal as corner points (start first). When the goal cannot be reached the
-    /// path ends at the reachable point nearest to it, and <paramref name="complete"/> is false.
+    /// Most cells one path search expands. A goal that cannot be reached would otherwise have every
+    /// search flood the whole walkable area around the agent; past the budget the search stops with
+    /// the nearest cell found so far, and the agent walks there and plans on from it.
+    /// </summary>
+    public const int SearchBudget = 4096;
+
+    /// <summary>The budget searches of this grid use (<see cref="SearchBudget"/>; tests lower it).</summary>
+    internal int Budget { get; set; } = SearchBudget;
+
+    /// <summary>
+    /// A path from start to goal as corner points (start first). When the goal cannot be reached, or
+    /// lies beyond what <see cref="SearchBudget"/> cells of searching reach, the path ends at the point
+    /// nearest to it that was reached, and <paramref name="complete"/> is false.
     /// </summary>
     public bool FindPath(Vec3 start, Vec3 goal, List<Vec3> corners, out bool complete)
     {
@@ -186,11 +197,13 @@ internal sealed class NavGrid
         Open(start, 0f, Heuristic(start, gx, gz), -1);
         int best = start;
         float bestH = DistanceSq(start, gx, gz), bestG = 0f;
-        while (_heapCount > 0)
+        int expanded = 0;
+        while (_heapCount > 0 && expanded < Budget)
         {
             int c = Pop();
             if (_closedStamp[c] == _search) continue;
             _closedStamp[c] = _search;
+            expanded++;
             // Nearest by straight distance, for a goal that turns out unreachable.
             float hc = DistanceSq(c, gx, gz);
             if (hc < bestH || (hc == bestH && _g[c] < bestG))

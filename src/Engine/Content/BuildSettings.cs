@@ -11,13 +11,17 @@ namespace Bladewalk.Engine.Content;
 public sealed class BuildSettings
 {
     private static readonly string[] Keys = ["startScene", "fixedStep", "scenes", "layers", "settings"];
-    private readonly SortedDictionary<int, BuildScene> _scenes;
+    // By build index. Plain dictionaries and a sorted array rather than sorted collections: the game
+    // reads this file first thing at start-up, and sorted collections of these kinds are compiled
+    // for it on the spot (a few milliseconds of every start).
+    private readonly Dictionary<int, BuildScene> _scenes;
+    private readonly BuildScene[] _ordered;
 
     /// <summary>The engine's layer names where the build names none (32 entries).</summary>
     public static IReadOnlyList<string> DefaultLayerNames { get; } =
         Array.AsReadOnly(new[] { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI" }.Concat(Enumerable.Repeat("", 26)).ToArray());
 
-    private BuildSettings(string file, int startScene, float fixedStep, SortedDictionary<int, BuildScene> scenes,
+    private BuildSettings(string file, int startScene, float fixedStep, Dictionary<int, BuildScene> scenes,
         string[] layers, IReadOnlyDictionary<string, string> settings)
     {
         FilePath = file;
@@ -25,6 +29,8 @@ public sealed class BuildSettings
         StartScene = startScene;
         FixedStep = fixedStep;
         _scenes = scenes;
+        _ordered = [.. scenes.Values];
+        Array.Sort(_ordered, static (a, b) => a.Index.CompareTo(b.Index));
         LayerNames = Array.AsReadOnly(layers);
         Settings = settings;
     }
@@ -42,7 +48,7 @@ public sealed class BuildSettings
     public float FixedStep { get; }
 
     /// <summary>The scene table, by build index.</summary>
-    public IReadOnlyCollection<BuildScene> Scenes => _scenes.Values;
+    public IReadOnlyCollection<BuildScene> Scenes => _ordered;
 
     /// <summary>Layer names by index (32 entries, "" when unnamed).</summary>
     public IReadOnlyList<string> LayerNames { get; }
@@ -72,9 +78,9 @@ public sealed class BuildSettings
         ContentNode? root = YamlReader.Read(yaml, display, d);
         int startScene = 0;
         float fixedStep = 0.02f;
-        var scenes = new SortedDictionary<int, BuildScene>();
+        var scenes = new Dictionary<int, BuildScene>();
         string[] layers = DefaultLayerNames.ToArray();
-        var settings = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         ContentNode? startNode = null;
         if (root is not null and not ContentMapping)
             d.Error(root, $"build settings are a mapping (startScene, fixedStep, scenes, layers, settings), found {root.Describe()}.");
@@ -96,12 +102,12 @@ public sealed class BuildSettings
             ReadSettings(map["settings"], settings, d);
         }
         if (startNode is not null && !d.HasErrors && !scenes.ContainsKey(startScene))
-            d.Error(startNode, $"'startScene' is {startScene}, which the scene table lacks (it has: {string.Join(", ", scenes.Keys)}).");
+            d.Error(startNode, $"'startScene' is {startScene}, which the scene table lacks (it has: {string.Join(", ", scenes.Keys.Order())}).");
         d.ThrowIfErrors();
-        return new BuildSettings(full, startScene, fixedStep, scenes, layers, settings);
+        return new BuildSettings(full, startScene, fixedStep, scenes, layers, SortedByKey(settings));
     }
 
-    private static void ReadScenes(ContentNode? node, ContentMapping parent, string root, SortedDictionary<int, BuildScene> scenes, ValueParser values, Diagnostics d)
+    private static void ReadScenes(ContentNode? node, ContentMapping parent, string root, Dictionary<int, BuildScene> scenes, ValueParser values, Diagnostics d)
     {
         if (node is not ContentMapping map)
         {
@@ -176,7 +182,7 @@ public sealed class BuildSettings
         }
     }
 
-    private static void ReadSettings(ContentNode? node, SortedDictionary<string, string> settings, Diagnostics d)
+    private static void ReadSettings(ContentNode? node, Dictionary<string, string> settings, Diagnostics d)
     {
         if (node is null or ContentScalar { IsNull: true }) return;
         if (node is not ContentMapping map)
@@ -189,6 +195,16 @@ public sealed class BuildSettings
             if (e.Value is ContentScalar { IsNull: false } v) settings[e.Key.Value] = v.Value;
             else d.Error(e.Value, $"the setting '{e.Key.Value}' is a text value, found {e.Value.Describe()} (quote an empty value: \"\").");
         }
+    }
+
+    // Read in key order (ordinal), as the settings are listed wherever they are shown.
+    private static IReadOnlyDictionary<string, string> SortedByKey(Dictionary<string, string> settings)
+    {
+        var keys = new List<string>(settings.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var sorted = new Dictionary<string, string>(keys.Count, StringComparer.Ordinal);
+        foreach (string key in keys) sorted[key] = settings[key];
+        return sorted;
     }
 
     private static T Read<T>(Diagnostics d, ContentNode node, string what, Func<T> read, T fallback = default!)

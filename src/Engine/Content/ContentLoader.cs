@@ -95,10 +95,10 @@ public sealed class ContentLoader
         var composer = new SceneComposer(Template, d);
         ScenePlan plan = decl is null ? new ScenePlan() : composer.Compose(decl.Objects, display);
         d.ThrowIfErrors();
-        var deps = new List<(string, DateTime)>();
-        if (self is { } s) deps.Add(s);
+        var deps = new List<FileStamp>();
+        if (self is { } s) deps.Add(new FileStamp(s.Path, s.Stamp));
         foreach (TemplateFile t in composer.UsedTemplates)
-            if (t.Path is not null) deps.Add((t.Path, t.Stamp));
+            if (t.Path is not null) deps.Add(new FileStamp(t.Path, t.Stamp));
         return new SceneContent(display, plan, decl?.Settings ?? [], d.Warnings, deps, Versions);
     }
 

@@ -25,5 +25,6 @@ internal static class RenderDump
         writer.WriteLine(string.Create(inv, $"  triangles: {s.Triangles}"));
         writer.WriteLine(string.Create(inv, $"  vertices: {s.Vertices}"));
         writer.WriteLine(string.Create(inv, $"  fogCulled: {s.FogCulled}"));
+        writer.WriteLine(string.Create(inv, $"  shadows: {world.Rendering.Shadows.ToString().ToLowerInvariant()} {s.Shadows}"));
     }
 }

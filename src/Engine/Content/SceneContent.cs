@@ -13,7 +13,7 @@ public sealed class SceneContent
     private readonly IReadOnlyList<SettingsSpec> _settings;
 
     internal SceneContent(string file, ScenePlan plan, IReadOnlyList<SettingsSpec> settings, IReadOnlyList<ContentError> warnings,
-        IReadOnlyList<(string Path, DateTime Stamp)> dependencies, (int, int, int) versions)
+        IReadOnlyList<FileStamp> dependencies, (int, int, int) versions)
     {
         File = file;
         _plan = plan;
@@ -35,7 +35,7 @@ public sealed class SceneContent
     /// <summary>Names of the templates built into holders for fields (e.g. "goblin").</summary>
     public IEnumerable<string> FieldTemplates => _plan.Holders.Keys;
 
-    internal IReadOnlyList<(string Path, DateTime Stamp)> Dependencies { get; }
+    internal IReadOnlyList<FileStamp> Dependencies { get; }
     internal (int, int, int) Versions { get; }
 
     /// <summary>

@@ -10,7 +10,9 @@ namespace Bladewalk.Engine.Core;
 public static class TypeCache
 {
     private static readonly ConcurrentDictionary<Type, HandlerMask> Masks = new();
-    private static readonly ConcurrentDictionary<Type, int> Orders = new();
+    // The attribute itself rather than its number: a table of references shares code the runtime has
+    // compiled ahead of time, where one of numbers is compiled at start-up.
+    private static readonly ConcurrentDictionary<Type, RunOrderAttribute?> Orders = new();
     private static readonly ConcurrentDictionary<Type, HandlerKindSet> Kinds = new();
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<EditorField>> Fields = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
@@ -33,7 +35,7 @@ public static class TypeCache
     internal static HandlerKindSet KindsOf(Type type) => Kinds.GetOrAdd(type, static t => new HandlerKindSet(t));
 
     /// <summary>The type's run order (see <see cref="RunOrderAttribute"/>).</summary>
-    public static int RunOrderOf(Type type) => Orders.GetOrAdd(type, static t => t.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0);
+    public static int RunOrderOf(Type type) => Orders.GetOrAdd(type, static t => t.GetCustomAttribute<RunOrderAttribute>(true))?.Order ?? 0;
 
     /// <summary>Scene-settable fields: public ones without <see cref="HideInEditorAttribute"/> and ones marked <see cref="EditorFieldAttribute"/>, base class first.</summary>
     public static IReadOnlyList<EditorField> EditorFieldsOf(Type type) => Fields.GetOrAdd(type, static t =>

@@ -24,6 +24,12 @@ public abstract class Collider : Behaviour
     internal Vec3 RelPos;
     internal Rotation RelRot = Rotation.Identity;
     internal PrimitiveGeometry Built;
+    // Whether contact (solid) and trigger events of this collider have a listener, as last looked up,
+    // and the physics step they were looked up in: the overlap pass asks for every candidate it meets.
+    internal long ListensStep = -1, ListensStayStep = -1;
+    private Vec3 _scale;
+    private int _scaleVersion = -1;
+    internal bool ListensSolid, ListensTrigger, ListensStay;
 
     /// <summary>The rigid body this collider belongs to, or null when it is static (or not active).</summary>
     public Rigidbody? attachedRigidbody => Registered ? Body?.Owner : null;
@@ -92,7 +98,7 @@ public abstract class Collider : Behaviour
     internal virtual ShapeChange RefreshShapes(bool poseChanged)
     {
         if (Shapes.Count == 0 || Shapes[0] is not ColliderShape cs) return ShapeChange.None;
-        if (!TryGetPrimitive(transform.lossyScale, out PrimitiveGeometry g)) return ShapeChange.None;
+        if (!TryGetPrimitive(LossyScale(), out PrimitiveGeometry g)) return ShapeChange.None;
         if (!poseChanged && g.SameAs(in Built)) return ShapeChange.None;
         if (g.Kind != Built.Kind) return ShapeChange.Rebuild;
         switch (cs.OriginalShape)
@@ -109,6 +115,19 @@ public abstract class Collider : Behaviour
         cs.Translation = translation;
         cs.Transformation = m;
         return ShapeChange.InPlace;
+    }
+
+    // The transform's scale, read again only when the transform (or a parent) changed: most colliders
+    // are checked every physics step and never change.
+    private Vec3 LossyScale()
+    {
+        Transform t = transform;
+        if (t.Version != _scaleVersion)
+        {
+            _scale = t.lossyScale;
+            _scaleVersion = t.Version;
+        }
+        return _scale;
     }
 
     /// <summary>Bounds of colliders that are not primitives.</summary>

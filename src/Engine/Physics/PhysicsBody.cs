@@ -14,6 +14,7 @@ internal sealed class PhysicsBody
         Jb = jitterBody;
         Transform = transform;
         Owner = owner;
+        IsDynamic = jitterBody.MotionType == MotionType.Dynamic;
     }
 
     public readonly RigidBody Jb;
@@ -34,5 +35,10 @@ internal sealed class PhysicsBody
     public Vec3 WrittenPosition;
     public Rotation WrittenRotation = Rotation.Identity;
 
-    public bool IsDynamic => Jb.MotionType == MotionType.Dynamic;
+    /// <summary>
+    /// Whether the body is simulated: kept here (the physics changes it through
+    /// <see cref="PhysicsWorld.ApplyMotionType"/> only), since Jitter keeps its motion type in
+    /// unmanaged memory that every per-body pass would otherwise read.
+    /// </summary>
+    public bool IsDynamic;
 }

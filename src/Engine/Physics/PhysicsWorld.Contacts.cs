@@ -11,8 +11,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid shapes of kinematic and static bodies closer than this count as touching.</summary>
     private const float ContactSkin = 0.005f;
 
-    private readonly Dictionary<(long, long), ContactPair> _pairs = new();
-    private readonly Stack<ContactPair> _pairPool = new();
+    // Room for the contacts of a busy level from the start, so a level's first crowded moment
+    // (minutes into play, perhaps) allocates nothing.
+    private const int PairsAhead = 64;
+
+    private readonly Dictionary<(long, long), ContactPair> _pairs = new(PairsAhead);
+    private readonly Stack<ContactPair> _pairPool = NewPairPool();
     private readonly List<ContactPair> _recycle = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _pending = new();
@@ -21,9 +25,17 @@ public sealed partial class PhysicsWorld
     private readonly List<(long, long)> _endScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PhysicsBody> _movers = new();
+    private long _moversStep = -1;
     private readonly Collision _collision = new();
     private readonly EventOrder _eventOrder;
     private int _dispatchDepth;
+
+    private static Stack<ContactPair> NewPairPool()
+    {
+        var pool = new Stack<ContactPair>(PairsAhead);
+        for (int i = 0; i < PairsAhead; i++) pool.Push(new ContactPair());
+        return pool;
+    }
 
     /// <summary>Number of touching or overlapping collider pairs being tracked.</summary>
     public int ContactPairCount => _pairs.Count;
@@ -85,9 +97,7 @@ public sealed partial class PhysicsWorld
     // Triggers, and solid contacts of kinematic bodies with static and kinematic ones, which the solver skips.
     private void FindOverlaps()
     {
-        _movers.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].Owner is not null) _movers.Add(_bodies[i]);
+        _moversStep = -1;
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
@@ -120,9 +130,12 @@ public sealed partial class PhysicsWorld
             }
             else if (db.IsDynamic) continue;
             if (!_filter.LayersCollide(c, d)) continue;
+            // Nobody listening on either side: nothing to track (a listener added later gets its enter
+            // then), unless the pair is tracked already.
+            bool listened = Listens(c, trigger) || Listens(d, trigger);
+            if (!listened && _pairs.Count == 0) continue;
             if (_pairs.TryGetValue(Key(c, d), out ContactPair? known) && known.SeenStep == _step) continue;
-            // Nobody listening on either side: nothing to track (a listener added later gets its enter then).
-            if (known is null && !Listens(c, trigger) && !Listens(d, trigger)) continue;
+            if (known is null && !listened) continue;
             JVector posA = b.Jb.Position, posB = db.Jb.Position;
             JQuaternion oriA = b.Jb.Orientation, oriB = db.Jb.Orientation;
             RigidBodyShape sa = shape, sb = other;
@@ -145,6 +158,14 @@ public sealed partial class PhysicsWorld
     // (by their world boxes, as the tree tests its leaves, so the candidates are the same).
     private void CollectMoverShapes(in JBoundingBox box)
     {
+        // The bodies that can move, listed once per step and only in a step that has a static trigger to test.
+        if (_moversStep != _step)
+        {
+            _moversStep = _step;
+            _movers.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].Owner is not null) _movers.Add(_bodies[i]);
+        }
         for (int i = 0; i < _movers.Count; i++)
         {
             var shapes = _movers[i].Jb.Shapes;
@@ -189,14 +210,18 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    private void RaiseEvents()
+    /// <summary>
+    /// Sends the events of the step. In a quiet step (the solver did not step: every body sleeps, nothing
+    /// was driven) every solver contact is between resting bodies and holds, without a look at them.
+    /// </summary>
+    private void RaiseEvents(bool quiet)
     {
         _events.Clear();
         _ended.Clear();
         foreach (var kv in _pairs)
         {
             ContactPair pair = kv.Value;
-            if (pair.SeenStep == _step || (pair.Solver && Asleep(pair)))
+            if (pair.SeenStep == _step || (pair.Solver && (quiet || Asleep(pair))))
             {
                 pair.SeenStep = _step;
                 if (!pair.Entered)
@@ -381,16 +406,32 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Listens(Collider c, bool trigger) => trigger
-        ? Listens(c, ContactHandlers.TriggerEnter) || Listens(c, ContactHandlers.TriggerExit)
-        : Listens(c, ContactHandlers.CollisionEnter) || Listens(c, ContactHandlers.CollisionStay) || Listens(c, ContactHandlers.CollisionExit);
+    private bool Listens(Collider c, bool trigger)
+    {
+        if (c.ListensStep != _step)
+        {
+            c.ListensStep = _step;
+            c.ListensTrigger = Listens(c, ContactHandlers.TriggerEnter) || Listens(c, ContactHandlers.TriggerExit);
+            c.ListensSolid = Listens(c, ContactHandlers.CollisionEnter) || Listens(c, ContactHandlers.CollisionStay) || Listens(c, ContactHandlers.CollisionExit);
+        }
+        return trigger ? c.ListensTrigger : c.ListensSolid;
+    }
+
+    private bool ListensStay(Collider c)
+    {
+        if (c.ListensStayStep != _step)
+        {
+            c.ListensStayStep = _step;
+            c.ListensStay = Listens(c, ContactHandlers.CollisionStay);
+        }
+        return c.ListensStay;
+    }
 
     // A collider's events go to its own object and to the object of the body it is part of.
     private static bool Listens(Collider c, HandlerKind h) => Wants(c.AttachedObject, c.Body?.Owner?.AttachedObject, h);
 
     // Resting contacts with no listener are the common case: queue no stay for them.
-    private static bool WantsStay(ContactPair pair)
-        => Listens(pair.A, ContactHandlers.CollisionStay) || Listens(pair.B, ContactHandlers.CollisionStay);
+    private bool WantsStay(ContactPair pair) => ListensStay(pair.A) || ListensStay(pair.B);
 
     // Most contacts have no listener on either side: skip building their reports.
     private static bool Wants(GameObject? target, GameObject? bodyObject, HandlerKind h)

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
     private readonly int[] _layerCollisionMasks = new int[32];
     private readonly PhysicsFilter _filter;
     private readonly List<Collider> _rehome = new();
+    private readonly PairTableTrim _pairTable;
     private long _step;
 
     /// <summary>Creates the physics of a world (use <c>world.Physics</c>).</summary>
@@ -51,6 +52,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
             NarrowPhaseFilter = _filter,
         };
         _jw.SolveMode = Jitter2.SolveMode.Deterministic;
+        _pairTable = new PairTableTrim(_jw.DynamicTree);
         _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
@@ -98,6 +100,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
         }
     }
 
+    /// <summary>Slots in the solver's table of potential pairs (kept small, see <see cref="PairTableTrim"/>).</summary>
+    internal int PairTableSlots => _pairTable.SlotCount;
+
     /// <summary>Physics steps run by this world.</summary>
     public long StepCount => _step;
 
@@ -132,11 +137,17 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
         _step++;
         // An empty world has nothing to solve; Jitter's step still costs tens of microseconds.
         if (_bodies.Count == 0) return;
-        // Nor has static scenery that nothing moved or reshaped this step (a menu, a transition scene).
-        if (PreStep(dt)) _jw.Step(dt, false);
-        PostStep();
+        // Nor has a world where every body sleeps or is scenery and nothing was moved, pushed or
+        // reshaped this step (a menu, a transition scene, a level whose crates have settled).
+        bool stepped = PreStep(dt);
+        if (stepped)
+        {
+            _jw.Step(dt, false);
+            _pairTable.Trim();
+            PostStep();
+        }
         FindContacts();
-        RaiseEvents();
+        RaiseEvents(quiet: !stepped);
     }
 
     /// <summary>
@@ -270,6 +281,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
         if (body.Owner is not { } rb) return;
         RigidBody jb = body.Jb;
         jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.IsDynamic = !rb.isKinematic;
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         body.Driving = false;
@@ -421,7 +433,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
 
     // ---- stepping -----------------------------------------------------------------------------
 
-    /// <summary>Brings the bodies in line with their transforms; false when no body can move or changed.</summary>
+    /// <summary>
+    /// Brings the bodies in line with their transforms; false when no body can move or changed: every
+    /// body with a rigid body sleeps, and no transform, collider or force asks for a step.
+    /// </summary>
     private bool PreStep(float dt)
     {
         _rehome.Clear();
@@ -430,14 +445,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
         {
             PhysicsBody b = _bodies[i];
             RigidBody jb = b.Jb;
-            if (b.Owner is { } rb)
-            {
-                ApplyPendingForces(b, rb, dt);
-                changed = true;
-            }
             Transform t = b.Transform;
             int version = t.Version;
-            if (version != b.SyncedVersion)
+            // A sleeping body (or scenery) that nothing wrote to keeps its pose and velocities: only its
+            // colliders' data and child poses are looked at.
+            bool resting = version == b.SyncedVersion && !b.Driving;
+            if (b.Owner is { } rb)
+            {
+                if (rb.HasPendingForces)
+                {
+                    ApplyPendingForces(b, rb, dt);
+                    resting = false;
+                }
+                else if (resting && jb.IsActive) resting = false;
+                if (!resting) changed = true;
+            }
+            if (!resting && version != b.SyncedVersion)
             {
                 changed = true;
                 Vec3 p = t.position;
@@ -447,7 +470,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
                 b.SyncedVersion = version;
                 if (b.Owner is null && b.Colliders.Count > 0 && FindOwner(b.Colliders[0]) is not null) _rehome.Add(b.Colliders[0]);
             }
-            else if (b.Driving)
+            else if (!resting && b.Driving)
             {
                 changed = true;
                 // Came to rest: stop exactly on the transform's pose.
@@ -478,12 +501,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
                     }
                 }
                 ShapeChange change = c.RefreshShapes(poseChanged);
-                if (change != ShapeChange.None) changed = true;
+                if (change == ShapeChange.None) continue;
+                changed = true;
                 ApplyRefresh(c, b, change);
             }
+            if (resting) continue;
             b.PreVelocity = JConv.V(jb.Velocity);
             b.PreAngular = JConv.V(jb.AngularVelocity);
         }
+        // A body woken since the last step (a teleport, a push) is in an active island before it reads as active.
+        if (_jw.Islands.ActiveCount > 0) changed = true;
         foreach (Collider c in _rehome)
         {
             if (!c.Registered || c.Body is null) continue;
@@ -495,7 +522,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
 
     private static void ApplyPendingForces(PhysicsBody b, Rigidbody rb, float dt)
     {
-        if (rb.PendingForce == Vec3.Zero && rb.PendingAcceleration == Vec3.Zero && rb.PendingTorque == Vec3.Zero) return;
         if (b.IsDynamic)
         {
             RigidBody jb = b.Jb;
@@ -555,8 +581,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
-            if (!b.IsDynamic) continue;
             RigidBody jb = b.Jb;
+            // A sleeping body did not move in the step.
+            if (!b.IsDynamic || !jb.IsActive && b.Transform.Version == b.SyncedVersion) continue;
             Vec3 p = JConv.V(jb.Position);
             Rotation q = JConv.Q(jb.Orientation);
             if (p == b.WrittenPosition && q == b.WrittenRotation && b.Transform.Version == b.SyncedVersion) continue;

@@ -23,6 +23,9 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? Physics;
     internal PhysicsBody? Body;
     internal Vec3 PendingForce, PendingAcceleration, PendingTorque;
+
+    /// <summary>True when forces or torques wait for the next step.</summary>
+    internal bool HasPendingForces => PendingForce != Vec3.Zero || PendingAcceleration != Vec3.Zero || PendingTorque != Vec3.Zero;
     private float _surfaceFriction = -1f;
     private Vec3 _velocity, _angularVelocity;
 

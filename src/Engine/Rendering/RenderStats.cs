@@ -10,9 +10,11 @@ namespace Bladewalk.Engine.Rendering;
 /// <param name="Triangles">Triangles sent.</param>
 /// <param name="Vertices">Vertices sent.</param>
 /// <param name="FogCulled">Renderers inside a camera's view but beyond the distance the fog lets through.</param>
-public readonly record struct RenderStats(int Cameras, int Draws, int Triangles, int Vertices, int FogCulled)
+/// <param name="Shadows">Shadow work: blob discs drawn, or meshes drawn into the shadow map (their
+/// triangles and vertices are in the totals; the discs go out in one draw call per camera).</param>
+public readonly record struct RenderStats(int Cameras, int Draws, int Triangles, int Vertices, int FogCulled, int Shadows = 0)
 {
     /// <summary>The sum of two tallies (two cameras of one frame).</summary>
     public static RenderStats operator +(RenderStats a, RenderStats b) =>
-        new(a.Cameras + b.Cameras, a.Draws + b.Draws, a.Triangles + b.Triangles, a.Vertices + b.Vertices, a.FogCulled + b.FogCulled);
+        new(a.Cameras + b.Cameras, a.Draws + b.Draws, a.Triangles + b.Triangles, a.Vertices + b.Vertices, a.FogCulled + b.FogCulled, a.Shadows + b.Shadows);
 }

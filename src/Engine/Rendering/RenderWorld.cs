@@ -16,11 +16,14 @@ public sealed class RenderWorld : EngineSystem, IEngineSystem<RenderWorld>, ILiv
     private readonly List<Renderer> _renderers = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly Dictionary<string, Texture2D> _recipeTextures = new();
+    private readonly List<Component> _casters = new();
+    private readonly HashSet<Transform> _casterRoots = new(ReferenceEqualityComparer.Instance);
 
     internal RenderWorld(World world) : base(world)
     {
         _settingsLoad = world.Scenes.LoadCount;
         Apply(new RenderSettings());
+
     }
 
     /// <inheritdoc/>
@@ -188,11 +191,162 @@ public sealed class RenderWorld : EngineSystem, IEngineSystem<RenderWorld>, ILiv
     {
         var cameras = new List<Camera>();
         var items = new List<DrawItem>();
+        var blobs = new List<BlobShadow>();
         CamerasInDrawOrder(cameras);
         RenderStats total = default;
-        foreach (Camera c in cameras)
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
             total += CollectDrawList(c, System.Math.Max(1, (int)MathF.Round(System.Math.Clamp(c.rect.height, 0f, 1f) * height)), items);
+            // Shadows are drawn for the first camera only (overlay cameras draw on top of it).
+            if (i == 0) total += ShadowCost(c, items, blobs);
+        }
         return total;
+    }
+
+    /// <summary>How shadows are drawn; kept across scene loads (a player's setting, not a scene's).</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.Blob;
+
+    /// <summary>Finds the ground below the blob shadows' casters (the first caster sets a physics ray cast); without one there are no blobs.</summary>
+    public IGroundProbe? Ground { get; set; }
+
+    /// <summary>Height above the ground from which a caster counts as in the air.</summary>
+    public const float AirborneHeight = 0.15f;
+
+    /// <summary>Farthest a blob shadow is looked for below its caster.</summary>
+    public const float BlobReach = 30f;
+
+    /// <summary>Casters farther than this from the eye get no blob (a few pixels wide there at most).</summary>
+    public const float BlobRange = 60f;
+
+    /// <summary>Every live shadow caster (rigged characters and objects with a <see cref="ShadowCaster"/>).</summary>
+    public IReadOnlyList<Component> ShadowCasters => _casters;
+
+    /// <summary>True when a renderer is part of a shadow caster (on its object or below it).</summary>
+    public bool CastsShadow(Renderer r)
+    {
+        for (Transform? t = r.transform; t is not null; t = t.parent)
+            if (_casterRoots.Contains(t)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with a blob shadow for each shown caster within
+    /// <see cref="BlobRange"/> of <paramref name="eye"/> that has ground below it: a ray straight down
+    /// from just above the caster's lowest point finds the ground (the caster's own colliders and
+    /// triggers are passed through), and the disc shrinks and fades as the caster rises, so the
+    /// height of a jump reads from it. With <paramref name="airborneOnly"/> only casters at least
+    /// <see cref="AirborneHeight"/> off the ground get one (beside the shadow map, whose shadows fall
+    /// along the sun and so away from below a jump), fading in as they rise.
+    /// </summary>
+    public void CollectBlobShadows(Vec3 eye, List<BlobShadow> into, bool airborneOnly = false)
+    {
+        into.Clear();
+        if (Ground is not { } ground) return;
+        float range = MathF.Min(BlobRange, FogCullDistance);
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            Component c = _casters[i];
+            GameObject go = c.gameObject;
+            if (c.IsDestroyed || go.IsTemplate || !go.activeInHierarchy || (c is Behaviour { enabled: false })) continue;
+            FootprintOf(ground, c, out Vec3 centre, out float bottom, out float radius);
+            if (Vec3.DistanceSquared(eye, centre) > range * range) continue;
+            if (!ground.FindGround(new Vec3(centre.X, bottom + 0.25f, centre.Z), BlobReach, c.transform, out Vec3 point, out Vec3 normal)) continue;
+            float height = MathF.Max(0f, bottom - point.Y);
+            float rise = System.Math.Clamp(height / 4f, 0f, 1f);
+            float darkness = 0.6f * System.Math.Clamp(1f - height / 6f, 0.3f, 1f);
+            if (airborneOnly)
+            {
+                if (height < AirborneHeight) continue;
+                darkness *= System.Math.Clamp((height - AirborneHeight) / 0.5f, 0f, 1f) * 0.7f;
+            }
+            into.Add(new BlobShadow(point, normal, radius * (1f - 0.4f * rise), darkness, height));
+        }
+    }
+
+    /// <summary>Half the width of the square the shadow map covers, centred ahead of the camera.</summary>
+    public const float ShadowMapHalfExtent = 16f;
+
+    /// <summary>
+    /// The centre of the ground area the shadow map covers for a camera: a little ahead of it, where
+    /// the player and what is near them are.
+    /// </summary>
+    public static Vec3 ShadowMapCentre(Camera camera)
+    {
+        Vec3 f = camera.transform.forward;
+        var flat = new Vec3(f.X, 0f, f.Z);
+        if (flat.LengthSquared() > 1e-6f) flat = Vec3.Normalize(flat);
+        return camera.transform.position + flat * (ShadowMapHalfExtent * 0.5f);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the meshes of shadow casters drawn into the shadow map: shown
+    /// solid mesh renderers below a caster whose bounds come within <see cref="ShadowMapHalfExtent"/> of
+    /// <paramref name="centre"/> across the ground; returns their cost.
+    /// </summary>
+    public RenderStats CollectShadowMapCasters(Vec3 centre, List<DrawItem> into)
+    {
+        into.Clear();
+        int triangles = 0, vertices = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            if (_renderers[i] is not MeshRenderer mr || !mr.IsDrawn || mr.drawnMaterial is { IsTransparent: true }) continue;
+            Bounds b = mr.bounds;
+            float reach = ShadowMapHalfExtent + MathF.Max(b.extents.X, b.extents.Z);
+            if (MathF.Abs(b.center.X - centre.X) > reach || MathF.Abs(b.center.Z - centre.Z) > reach || !CastsShadow(mr)) continue;
+            // The coarsest version of a round part keeps the outline of its shadow.
+            Mesh mesh = mr.mesh ?? PrimitiveMeshes.ForScreenRadius(mr.primitive, 0f);
+            triangles += mesh.triangles.Length / 3;
+            vertices += mesh.vertexCount;
+            into.Add(new DrawItem(mr, mesh, 0f));
+        }
+        return new RenderStats(0, into.Count, triangles, vertices, 0, into.Count);
+    }
+
+    /// <summary>What the blob discs of a frame cost: one draw call, two triangles each.</summary>
+    public static RenderStats BlobCost(int blobs) => new(0, blobs > 0 ? 1 : 0, blobs * 2, blobs * 4, 0, blobs);
+
+    /// <summary>What the shadows of the current <see cref="Shadows"/> mode cost for a camera.</summary>
+    private RenderStats ShadowCost(Camera camera, List<DrawItem> scratch, List<BlobShadow> blobs)
+    {
+        switch (Shadows)
+        {
+            case ShadowMode.Blob:
+                CollectBlobShadows(camera.transform.position, blobs);
+                return BlobCost(blobs.Count);
+            case ShadowMode.Map:
+                RenderStats map = CollectShadowMapCasters(ShadowMapCentre(camera), scratch);
+                CollectBlobShadows(camera.transform.position, blobs, airborneOnly: true);
+                return map + BlobCost(blobs.Count);
+            default:
+                return default;
+        }
+    }
+
+    /// <summary>The caster's centre across the ground, its lowest point and its blob radius (half again its mean half-width across the ground).</summary>
+    private static void FootprintOf(IGroundProbe ground, Component c, out Vec3 centre, out float bottom, out float radius)
+    {
+        float own = c is IShadowSize { ShadowRadius: > 0f } sized ? sized.ShadowRadius : 0f;
+        Bounds b;
+        if (ground.TryGetBody(c.transform, out b)) { }
+        else if (c.gameObject.GetComponent<Renderer>() is { } r) b = r.bounds;
+        else b = new Bounds(c.transform.position + new Vec3(0f, 0.4f, 0f), new Vec3(0.8f));
+        centre = b.center;
+        bottom = b.min.Y;
+        radius = own > 0f ? own : MathF.Max(0.2f, (b.extents.X + b.extents.Z) * 0.75f);
+    }
+
+    /// <summary>Registers a shadow caster (a rig's owner or a <see cref="ShadowCaster"/>).</summary>
+    internal void AddCaster(Component c)
+    {
+        if (!_casterRoots.Add(c.transform)) return;
+        _casters.Add(c);
+    }
+
+    /// <summary>Forgets a shadow caster.</summary>
+    internal void RemoveCaster(Component c)
+    {
+        if (_casters.Remove(c)) _casterRoots.Remove(c.transform);
     }
 
     /// <summary>What the backend drew in the last frame (zero while nothing is drawn, as headless).</summary>

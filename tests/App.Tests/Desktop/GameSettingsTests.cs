@@ -1,4 +1,5 @@
 using Bladewalk.App.Desktop;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Services;
 
 namespace Bladewalk.App.Tests.Desktop;
@@ -38,6 +39,7 @@ public sealed partial class GameSettingsTests : IDisposable
         {
             Width = 1920, Height = 1080, Fullscreen = true, VSync = false, MasterVolume = 0.35f, LookSensitivity = 1.7f,
             MusicVolume = 0.6f, EffectsVolume = 0.25f,
+            Shadows = ShadowMode.Map,
         };
 
         Assert.True(settings.Save(Path, _log));
@@ -45,6 +47,7 @@ public sealed partial class GameSettingsTests : IDisposable
 
         Assert.Equal(Tuple(settings), Tuple(loaded));
         Assert.Equal((0.6f, 0.25f), (loaded.MusicVolume, loaded.EffectsVolume));
+        Assert.Equal(ShadowMode.Map, loaded.Shadows);
         Assert.Empty(_log.OfLevel(LogLevel.Warning));
     }
 
@@ -95,6 +98,22 @@ public sealed partial class GameSettingsTests : IDisposable
         };
         Assert.Equal(expected, value);
         Assert.Contains(key, Assert.Single(_log.OfLevel(LogLevel.Warning)).Message);
+    }
+
+    [Theory]
+    [InlineData("shadows: off\n", ShadowMode.Off, false)]
+    [InlineData("shadows: MAP\n", ShadowMode.Map, false)]
+    [InlineData("width: 800\n", ShadowMode.Blob, false)]
+    [InlineData("shadows: soft\n", ShadowMode.Blob, true)]
+    [InlineData("shadows: 2\n", ShadowMode.Blob, true)]
+    public void Shadows_ReadsItsThreeModes_AndWarnsOfOthers(string yaml, ShadowMode expected, bool warns)
+    {
+        Write(yaml);
+
+        var settings = GameSettings.Load(Path, _log);
+
+        Assert.Equal(expected, settings.Shadows);
+        Assert.Equal(warns ? 1 : 0, _log.OfLevel(LogLevel.Warning).Count(w => w.Message.Contains("shadows")));
     }
 
     [Theory]

@@ -154,6 +154,7 @@ public sealed class SceneDumpTests
           triangles: 0
           vertices: 0
           fogCulled: 0
+          shadows: blob 0
 
         """;
 

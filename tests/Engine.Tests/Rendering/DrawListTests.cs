@@ -135,7 +135,7 @@ public class DrawListTests
 
         Assert.Equal(new RenderStats(2, 3, 36, 72, 0), s);
         string dump = Bladewalk.Engine.Content.SceneDump.ToText(_h.World);
-        Assert.EndsWith("render:\n  screen: [1280, 720]\n  cameras: 2\n  draws: 3\n  triangles: 36\n  vertices: 72\n  fogCulled: 0\n", dump);
+        Assert.EndsWith("render:\n  screen: [1280, 720]\n  cameras: 2\n  draws: 3\n  triangles: 36\n  vertices: 72\n  fogCulled: 0\n  shadows: blob 0\n", dump);
         _ = main;
     }
 }
