@@ -137,7 +137,11 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
             Raylib_cs.Image img = RL.LoadImageFromTexture(rt.Texture);
             try
             {
-                var bytes = new ReadOnlySpan<byte>(img.Data, width * height * 4);
+                var bytes = new Span<byte>(img.Data, width * height * 4);
+                // See-through draws (blob shadows, particles, glass, panels) blend into the target's alpha too and
+                // leave it below one where they lie. The window never shows that alpha, so neither does the
+                // picture: it is saved opaque, as it was on screen, and no viewer shows what lies behind it.
+                for (int i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
                 byte[] png = ETexture.EncodePng(bytes, width, height, bottomUp: true);
                 string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -145,5 +145,38 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 8, $"scene {scene}: only {png.DistinctColours()} colours");
         Assert.True(png.DominantShare() < 0.9, $"scene {scene}: one colour covers {png.DominantShare():P0} of the picture");
+        int seeThrough = png.Alpha.Count(a => a != 255);
+        Assert.True(seeThrough == 0, $"scene {scene}: {seeThrough} pixels of the picture are not opaque");
+    }
+
+    /// <summary>
+    /// At the start of the dark forest the player stands on the dark path: the blob at their feet, as any
+    /// viewer shows the picture (over white where it is not opaque), is darker than the path beside it.
+    /// </summary>
+    [Fact]
+    public void TheBlobShadow_InTheDarkForest_IsDarkerThanThePathBesideIt()
+    {
+        Assert.True(_display.Display is not null, _display.Problem);
+        string shot = Path.Combine(_data, "forest.png");
+        var r = GameProcess.Run(_display.Display, _data, "--scene", "8", "--frames", "30", "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Error + r.Output);
+        var png = PngImage.Read(shot);
+        // Rows from the top: just below the player's feet, and the path to their left.
+        double blob = SeenOverWhite(png, 625, 655, 510, 516), path = SeenOverWhite(png, 565, 590, 505, 516);
+        Assert.True(path is > 20 and < 60, $"the path beside the player reads {path:F1}");
+        Assert.True(blob < path * 0.75, $"the blob reads {blob:F1} beside the path's {path:F1}");
+    }
+
+    private static double SeenOverWhite(PngImage png, int x0, int x1, int y0, int y1)
+    {
+        double sum = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = y * png.Width + x;
+                double a = png.Alpha[i] / 255.0;
+                sum += (png.Rgb[i * 3] + png.Rgb[i * 3 + 1] + png.Rgb[i * 3 + 2]) / 3.0 * a + 255 * (1 - a);
+            }
+        return sum / ((x1 - x0) * (y1 - y0));
     }
 }

@@ -2,12 +2,14 @@ using System.IO.Compression;
 
 namespace Bladewalk.App.Tests;
 
-/// <summary>Just enough PNG reading to check a screenshot: size and how varied its pixels are.</summary>
+/// <summary>Just enough PNG reading to check a screenshot: size, colours, coverage and how varied its pixels are.</summary>
 public sealed class PngImage
 {
     public int Width { get; private init; }
     public int Height { get; private init; }
     public byte[] Rgb { get; private init; } = [];
+    /// <summary>One byte a pixel; 255 throughout for a file without alpha.</summary>
+    public byte[] Alpha { get; private init; } = [];
 
     public static PngImage Read(string path)
     {
@@ -40,6 +42,7 @@ public sealed class PngImage
         byte[] data = raw.ToArray();
         int stride = width * channels;
         var rgb = new byte[width * height * 3];
+        var alpha = new byte[width * height];
         var prev = new byte[stride];
         var cur = new byte[stride];
         for (int y = 0; y < height; y++)
@@ -59,10 +62,13 @@ public sealed class PngImage
                 });
             }
             for (int x = 0; x < width; x++)
+            {
                 for (int k = 0; k < 3; k++) rgb[(y * width + x) * 3 + k] = cur[x * channels + k];
+                alpha[y * width + x] = channels == 4 ? cur[x * channels + 3] : (byte)255;
+            }
             (prev, cur) = (cur, prev);
         }
-        return new PngImage { Width = width, Height = height, Rgb = rgb };
+        return new PngImage { Width = width, Height = height, Rgb = rgb, Alpha = alpha };
     }
 
     /// <summary>Number of distinct colours, quantised to 4 bits per channel.</summary>
