@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _ended = new();
     private readonly List<ContactPair> _settled = new();
     private readonly List<Collider> _overlapping = new();
-    private readonly List<(long, long)> _endScratch = new();
+    private readonly List<ContactPair> _endScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PhysicsBody> _movers = new();
     private long _moversStep = -1;
@@ -417,14 +417,13 @@ public sealed partial class PhysicsWorld
     {
         if (_pairs.Count == 0) return;
         _endScratch.Clear();
-        foreach (var kv in _pairs)
-            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _endScratch.Add(kv.Key);
+        CollectPairsOf(c, _live);
+        CollectPairsOf(c, _resting);
         if (_endScratch.Count == 0) return;
         // A scene being unloaded tells nobody: every object of it goes at once.
         bool silent = World.UnloadingScene;
-        foreach (var key in _endScratch)
+        foreach (ContactPair pair in _endScratch)
         {
-            ContactPair pair = _pairs[key];
             if (pair.Entered && !silent) _pending.Add(MakeEvent(pair, ContactEventKind.Exit));
             Remove(pair);
         }
@@ -432,6 +431,23 @@ public sealed partial class PhysicsWorld
         FlushPending();
         RecyclePairs();
     }
+
+    // The pairs of a collider in the order of their colliders' creation, as the step sends its events.
+    private void CollectPairsOf(Collider c, List<ContactPair> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ContactPair pair = list[i];
+            if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
+            int at = _endScratch.Count;
+            _endScratch.Add(pair);
+            for (; at > 0 && Before(pair, _endScratch[at - 1]); at--) _endScratch[at] = _endScratch[at - 1];
+            _endScratch[at] = pair;
+        }
+    }
+
+    private static bool Before(ContactPair x, ContactPair y)
+        => x.A.InstanceId != y.A.InstanceId ? x.A.InstanceId < y.A.InstanceId : x.B.InstanceId < y.B.InstanceId;
 
     private void FlushPending()
     {
@@ -462,19 +478,25 @@ public sealed partial class PhysicsWorld
 
     private void ClearContacts()
     {
-        foreach (ContactPair p in _pairs.Values)
-        {
-            p.Generation++;
-            p.Resting = false;
-            p.Slot = -1;
-            _recycle.Add(p);
-        }
+        ClearList(_live);
+        ClearList(_resting);
         _pairs.Clear();
         _live.Clear();
         _resting.Clear();
         _restingStays.Clear();
         _pending.Clear();
         RecyclePairs();
+    }
+
+    private void ClearList(List<ContactPair> list)
+    {
+        foreach (ContactPair p in list)
+        {
+            p.Generation++;
+            p.Resting = false;
+            p.Slot = -1;
+            _recycle.Add(p);
+        }
     }
 
     private void Dispatch(in ContactEvent e)
