@@ -80,6 +80,12 @@ public abstract class Collider : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// True when a primitive's shape was made from the settings and scale it has now, told in a few
+    /// compares: most colliders are checked every step and never change.
+    /// </summary>
+    internal bool Unchanged => Kept.Valid && Frame.Version == _scaleVersion && InputsUnchanged();
+
     /// <summary>Whether the settings the shape depends on are those in <see cref="Kept"/>.</summary>
     private protected virtual bool InputsUnchanged() => false;
 
@@ -109,10 +115,8 @@ public abstract class Collider : Behaviour
     /// <summary>Brings the shapes in line with the data, scale and pose in the body.</summary>
     internal virtual ShapeChange RefreshShapes(bool poseChanged)
     {
+        if (!poseChanged && Unchanged) return ShapeChange.None;
         if (Shapes.Count == 0 || Shapes[0] is not ColliderShape cs) return ShapeChange.None;
-        // Most colliders are checked every step and never change: the settings and scale they were last
-        // checked with tell it in a few compares.
-        if (!poseChanged && Kept.Valid && Frame.Version == _scaleVersion && InputsUnchanged()) return ShapeChange.None;
         if (!TryGetPrimitive(LossyScale(), out PrimitiveGeometry g)) return ShapeChange.None;
         KeepInputs();
         Kept.Valid = true;

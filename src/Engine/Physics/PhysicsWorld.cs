@@ -502,6 +502,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
                     }
                 }
                 ListForOverlaps(c, b);
+                if (!poseChanged && c.Unchanged) continue;
                 ShapeChange change = c.RefreshShapes(poseChanged);
                 if (change == ShapeChange.None) continue;
                 changed = true;
