@@ -20,22 +20,29 @@ internal sealed class AssetYaml
     /// <summary>Parses a document whose root must be a mapping.</summary>
     public YamlMappingNode Root(string text)
     {
-        // The tree reader recurses and shares aliased nodes: check depth, sizes and expansion first.
-        if (YamlLimits.Check(text, Source) is { } limit)
-            throw new AnimationAssetException(Source, limit.Line, limit.Column, limit.Message);
+        // The tree reader recurses and shares aliased nodes: the parser checks depth, sizes and expansion as it goes.
         var stream = new YamlStream();
+        var parser = new LimitedYamlParser(text, Source);
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(parser);
+        }
+        catch (YamlLimitException ex)
+        {
+            throw Limit(ex.Error);
         }
         catch (YamlException ex)
         {
+            // A limit broken further on is the one error of the file.
+            if (YamlLimits.Rest(parser) is { } limit) throw Limit(limit);
             throw new AnimationAssetException(Source, System.Math.Max(1, (int)ex.Start.Line), System.Math.Max(1, (int)ex.Start.Column), "not valid YAML: " + YamlLimits.CleanMessage(ex.Message));
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
             throw new AnimationAssetException(Source, 1, 1, "the file must be a mapping of keys to values.");
         return map;
     }
+
+    private AnimationAssetException Limit(ContentError e) => new(Source, e.Line, e.Column, e.Message);
 
     public AnimationAssetException Error(YamlNode node, string problem)
         => new(Source, (int)node.Start.Line, (int)node.Start.Column, problem);
@@ -105,14 +112,14 @@ internal sealed class AssetYaml
         return new Vec2(Float(seq[0], what), Float(seq[1], what));
     }
 
-    public IEnumerable<(YamlScalarNode Key, YamlNode Value)> Entries(YamlMappingNode map)
+    public IEnumerable<AssetEntry> Entries(YamlMappingNode map)
     {
         var seen = new HashSet<string>();
         foreach (var (k, v) in map.Children)
         {
             if (k is not YamlScalarNode key) throw Error(k, "keys must be plain names.");
             if (!seen.Add(key.Value ?? "")) throw Error(k, $"the key '{key.Value}' appears twice.");
-            yield return (key, v);
+            yield return new AssetEntry(key, v);
         }
     }
 

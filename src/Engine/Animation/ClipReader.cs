@@ -6,10 +6,27 @@ namespace Bladewalk.Engine.Animation;
 /// <summary>Reads clip files and bakes their keyframes into evenly spaced samples.</summary>
 internal static class ClipReader
 {
+    // Arrays rather than lists of numbers and vectors: list code over value types is compiled at run
+    // time, on the first frame that reads a clip.
     private sealed class Keys
     {
-        public readonly List<float> Times = new();
-        public readonly List<Vec3> Values = new();
+        public float[] Times = new float[4];
+        public Vec3[] Values = new Vec3[4];
+        public int Count;
+
+        public float LastTime => Times[Count - 1];
+
+        public void Add(float t, Vec3 v)
+        {
+            if (Count == Times.Length)
+            {
+                Array.Resize(ref Times, Count * 2);
+                Array.Resize(ref Values, Count * 2);
+            }
+            Times[Count] = t;
+            Values[Count] = v;
+            Count++;
+        }
     }
 
     private sealed class BoneSpec
@@ -135,40 +152,48 @@ internal static class ClipReader
             float t = y.Float(key, $"a key time of the {what}");
             if (t < 0f || t > length + 1e-4f)
                 throw y.Error(key, $"key time {t} of the {what} lies outside the clip (0 to {length}).");
-            if (keys.Times.Count > 0 && t <= keys.Times[^1])
-                throw y.Error(key, $"key times of the {what} must increase ({t} follows {keys.Times[^1]}).");
+            if (keys.Count > 0 && t <= keys.LastTime)
+                throw y.Error(key, $"key times of the {what} must increase ({t} follows {keys.LastTime}).");
             Vec3 v = y.Vec3(value, $"a key of the {what}");
-            if (loop && t >= length - 1e-4f && keys.Times.Count > 0)
+            if (loop && t >= length - 1e-4f && keys.Count > 0)
             {
                 // A looping clip closes onto its first key; a closing key is fine only if it agrees.
                 if (keys.Times[0] > 1e-4f || Vec3.Distance(v, keys.Values[0]) > 0.01f)
                     throw y.Error(key, $"a looping clip ends where it starts: the key at {t} of the {what} must equal the key at 0, or be left out.");
                 continue;
             }
-            keys.Times.Add(t);
-            keys.Values.Add(v);
+            keys.Add(t, v);
         }
-        if (keys.Times.Count == 0) throw y.Error(node, $"the {what} has no keys.");
+        if (keys.Count == 0) throw y.Error(node, $"the {what} has no keys.");
         return keys;
     }
 
     private static Keys? Derive(Keys? from, float shift, float length, Vec3 sign)
     {
         if (from is null) return null;
-        var pairs = new List<(float T, Vec3 V)>();
-        for (int i = 0; i < from.Times.Count; i++)
+        var moved = new Keys();
+        for (int i = 0; i < from.Count; i++)
         {
             float t = shift == 0f ? from.Times[i] : Mathx.Repeat(from.Times[i] + shift, length);
             if (t >= length - 1e-5f) t = 0f;
-            pairs.Add((t, from.Values[i] * sign));
+            Vec3 v = from.Values[i] * sign;
+            // Insertion in time order (a curve has a handful of keys); equal times keep their order.
+            int at = moved.Count;
+            moved.Add(t, v);
+            for (; at > 0 && moved.Times[at - 1] > t; at--)
+            {
+                moved.Times[at] = moved.Times[at - 1];
+                moved.Values[at] = moved.Values[at - 1];
+            }
+            moved.Times[at] = t;
+            moved.Values[at] = v;
         }
-        pairs.Sort(static (a, b) => a.T.CompareTo(b.T));
         var keys = new Keys();
-        foreach (var (t, v) in pairs)
+        for (int i = 0; i < moved.Count; i++)
         {
-            if (keys.Times.Count > 0 && t - keys.Times[^1] < 1e-5f) continue;
-            keys.Times.Add(t);
-            keys.Values.Add(v);
+            float t = moved.Times[i];
+            if (keys.Count > 0 && t - keys.LastTime < 1e-5f) continue;
+            keys.Add(t, moved.Values[i]);
         }
         return keys;
     }
@@ -179,7 +204,7 @@ internal static class ClipReader
     /// </summary>
     private static Vec3 Evaluate(Keys keys, float t, float length, bool loop, bool smooth)
     {
-        int m = keys.Times.Count;
+        int m = keys.Count;
         if (m == 1) return keys.Values[0];
         int seg;
         if (loop)
@@ -209,7 +234,7 @@ internal static class ClipReader
 
     private static void Key(Keys keys, int k, bool loop, float length, out float time, out Vec3 value)
     {
-        int m = keys.Times.Count;
+        int m = keys.Count;
         int wraps = (int)MathF.Floor((float)k / m);
         int i = k - wraps * m;
         time = keys.Times[i] + wraps * length;
@@ -218,7 +243,7 @@ internal static class ClipReader
 
     private static Vec3 Tangent(Keys keys, int k, bool loop, float length)
     {
-        int m = keys.Times.Count;
+        int m = keys.Count;
         if (!loop && (k <= 0 || k >= m - 1)) return Vec3.Zero;
         Key(keys, k - 1, loop, length, out float ta, out Vec3 a);
         Key(keys, k, loop, length, out _, out Vec3 p);

@@ -68,7 +68,7 @@ internal static class ControllerReader
         return new AnimatorController(Path.GetFileNameWithoutExtension(source), parameters, layers);
     }
 
-    private static YamlNode? Find(List<(YamlScalarNode Key, YamlNode Value)> entries, string key)
+    private static YamlNode? Find(List<AssetEntry> entries, string key)
     {
         foreach (var (k, v) in entries)
             if (k.Value == key) return v;

@@ -126,8 +126,9 @@ internal static class RigReader
     {
         float scale = 1f;
         var palette = new Dictionary<string, string>(basePalette);
-        var stretch = new List<(string, Vec3)>();
-        var extra = new List<(string, RigPart[])>();
+        // Arrays sized by their mappings: lists of tuples are compiled on first use.
+        (string, Vec3)[] stretch = [];
+        (string, RigPart[])[] extra = [];
         var entries = y.Entries(y.Map(node, $"variant '{name}'")).ToList();
         foreach (var (key, value) in entries)
             if (key.Value == "palette")
@@ -139,25 +140,31 @@ internal static class RigReader
                 case "scale": scale = y.PositiveFloat(value, "scale"); break;
                 case "palette": break;
                 case "stretch":
-                    foreach (var (k, v) in y.Entries(y.Map(value, "stretch")))
+                    YamlMappingNode stretchMap = y.Map(value, "stretch");
+                    stretch = new (string, Vec3)[stretchMap.Children.Count];
+                    int stretched = 0;
+                    foreach (var (k, v) in y.Entries(stretchMap))
                     {
                         CheckBoneKey(y, k, bones);
                         Vec3 s = v is YamlScalarNode ? new Vec3(y.PositiveFloat(v, "a stretch")) : y.Vec3(v, "a stretch");
-                        stretch.Add((k.Value ?? "", s));
+                        stretch[stretched++] = (k.Value ?? "", s);
                     }
                     break;
                 case "add":
-                    foreach (var (k, v) in y.Entries(y.Map(value, "add")))
+                    YamlMappingNode addMap = y.Map(value, "add");
+                    extra = new (string, RigPart[])[addMap.Children.Count];
+                    int added = 0;
+                    foreach (var (k, v) in y.Entries(addMap))
                     {
                         CheckBoneKey(y, k, bones);
                         RigPart[] parts = ReadParts(y, v, $"'{k.Value}' in variant '{name}'", palette);
-                        extra.Add((k.Value ?? "", parts));
+                        extra[added++] = (k.Value ?? "", parts);
                     }
                     break;
                 default: throw y.UnknownKey(key, $"variant '{name}'", "scale, palette, stretch, add");
             }
         }
-        return new RigVariant(name, scale, palette, stretch.ToArray(), extra.ToArray());
+        return new RigVariant(name, scale, palette, stretch, extra);
     }
 
     private static void CheckBoneKey(AssetYaml y, YamlScalarNode key, List<RigBone> bones)

@@ -13,15 +13,14 @@ internal static class YamlReader
     /// <summary>Reads one document; null (with an error recorded) when the text is not usable YAML.</summary>
     public static ContentNode? Read(string text, string file, Diagnostics diagnostics)
     {
-        // Limits first, so the tree below is only built for a file of bounded depth and size.
-        if (YamlLimits.Check(text, file) is { } limit)
-        {
-            diagnostics.Error(limit);
-            return null;
-        }
+        // One pass: the limits are checked on the events as the tree is built, so the recursion below
+        // stops at the first limit broken. What the tree reports is kept back until the file is read
+        // to the end, since a file that breaks a limit reports only that.
+        var found = new List<ContentError>();
+        LimitedYamlParser? parser = null;
         try
         {
-            var parser = new Parser(new StringReader(text));
+            parser = new LimitedYamlParser(text, file);
             var anchors = new Dictionary<string, ContentNode>(StringComparer.Ordinal);
             parser.Consume<StreamStart>();
             if (parser.TryConsume<StreamEnd>(out _))
@@ -30,20 +29,41 @@ internal static class YamlReader
                 return null;
             }
             parser.Consume<DocumentStart>();
-            ContentNode root = ReadNode(parser, file, anchors, diagnostics);
+            ContentNode root = ReadNode(parser, file, anchors, found);
             parser.Consume<DocumentEnd>();
             if (parser.Current is DocumentStart extra)
-                diagnostics.Error(new ContentError(file, Line(extra.Start), Col(extra.Start), "a content file holds one YAML document; remove the second '---'."));
+            {
+                found.Add(new ContentError(file, Line(extra.Start), Col(extra.Start), "a content file holds one YAML document; remove the second '---'."));
+                // The limits hold for the rest of the text too.
+                if (YamlLimits.Rest(parser) is { } limit)
+                {
+                    diagnostics.Error(limit);
+                    return null;
+                }
+            }
+            foreach (ContentError e in found) diagnostics.Error(e);
             return root;
+        }
+        catch (YamlLimitException ex)
+        {
+            diagnostics.Error(ex.Error);
+            return null;
         }
         catch (YamlException ex)
         {
+            // A limit broken further on is the one error of the file.
+            if (YamlLimits.Rest(parser!) is { } limit)
+            {
+                diagnostics.Error(limit);
+                return null;
+            }
+            foreach (ContentError e in found) diagnostics.Error(e);
             diagnostics.Error(YamlLimits.Error(file, ex.Start, "YAML syntax: " + YamlLimits.CleanMessage(ex.Message)));
             return null;
         }
     }
 
-    private static ContentNode ReadNode(IParser parser, string file, Dictionary<string, ContentNode> anchors, Diagnostics diagnostics)
+    private static ContentNode ReadNode(IParser parser, string file, Dictionary<string, ContentNode> anchors, List<ContentError> found)
     {
         ParsingEvent ev = parser.Current ?? throw new YamlException("unexpected end of the file");
         if (ev is AnchorAlias alias)
@@ -53,7 +73,7 @@ internal static class YamlReader
             throw new YamlException(alias.Start, alias.End, $"the alias '*{alias.Value.Value}' names no anchor defined before it");
         }
         if (ev is NodeEvent { Tag.IsEmpty: false } tagged)
-            diagnostics.Error(new ContentError(file, Line(ev.Start), Col(ev.Start), $"YAML tags ('{tagged.Tag.Value}') are not used in content files; remove it."));
+            found.Add(new ContentError(file, Line(ev.Start), Col(ev.Start), $"YAML tags ('{tagged.Tag.Value}') are not used in content files; remove it."));
         ContentNode node;
         switch (ev)
         {
@@ -66,7 +86,7 @@ internal static class YamlReader
                 parser.MoveNext();
                 var items = new List<ContentNode>();
                 while (!parser.TryConsume<SequenceEnd>(out _))
-                    items.Add(ReadNode(parser, file, anchors, diagnostics));
+                    items.Add(ReadNode(parser, file, anchors, found));
                 node = new ContentSequence(file, Line(ss.Start), Col(ss.Start), items);
                 break;
             }
@@ -76,16 +96,16 @@ internal static class YamlReader
                 var entries = new List<ContentEntry>();
                 while (!parser.TryConsume<MappingEnd>(out _))
                 {
-                    ContentNode keyNode = ReadNode(parser, file, anchors, diagnostics);
-                    ContentNode value = ReadNode(parser, file, anchors, diagnostics);
+                    ContentNode keyNode = ReadNode(parser, file, anchors, found);
+                    ContentNode value = ReadNode(parser, file, anchors, found);
                     if (keyNode is not ContentScalar key)
                     {
-                        diagnostics.Error(keyNode, $"a key must be plain text, found {keyNode.Describe()}.");
+                        found.Add(At(keyNode, $"a key must be plain text, found {keyNode.Describe()}."));
                         continue;
                     }
                     if (FirstWith(entries, key.Value) is { } first)
                     {
-                        diagnostics.Error(key, $"duplicate key '{key.Value}' (first at line {first.Line}); each key appears once per mapping.");
+                        found.Add(At(key, $"duplicate key '{key.Value}' (first at line {first.Line}); each key appears once per mapping."));
                         continue;
                     }
                     entries.Add(new ContentEntry(key, value));
@@ -106,6 +126,8 @@ internal static class YamlReader
             if (e.Key.Value == key) return e.Key;
         return null;
     }
+
+    private static ContentError At(ContentNode node, string message) => new(node.File, node.Line, node.Column, message);
 
     private static int Line(Mark m) => (int)m.Line;
     private static int Col(Mark m) => (int)m.Column;

@@ -94,6 +94,9 @@ public sealed class SceneManager
         foreach (EngineSystem s in _world.Systems) s.AdoptFromScratch(scratch);
         scratch.UnloadAll();
         scratch.Dispose();
+        // The scratch world is garbage now: collect the youngest objects here, in the transition, rather
+        // than have the collection fall into the level's load (about 15 ms there).
+        GC.Collect(0);
         return true;
     }
 

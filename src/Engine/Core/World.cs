@@ -20,6 +20,12 @@ public sealed partial class World : IDisposable
     private EngineSystem?[] _systemSlots = [];
     private readonly string[] _layerNames = new string[32];
     private long _nextId = 1;
+
+    /// <summary>
+    /// Instance ids handed out so far: it grows whenever an object or component is added, so a system
+    /// can tell in one compare whether anything joined since it last looked.
+    /// </summary>
+    internal long IssuedIds => _nextId;
     private bool _registryDirty;
 
     /// <summary>Creates a world; missing services get their headless doubles.</summary>

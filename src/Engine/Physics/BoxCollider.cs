@@ -12,6 +12,14 @@ public sealed class BoxCollider : Collider
     [ValueRange(0, 100_000)]
     public Vec3 size = Vec3.One;
 
+    private protected override bool InputsUnchanged() => center == Kept.A && size == Kept.B;
+
+    private protected override void KeepInputs()
+    {
+        Kept.A = center;
+        Kept.B = size;
+    }
+
     internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)
     {
         g = new PrimitiveGeometry

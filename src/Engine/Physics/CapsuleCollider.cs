@@ -26,6 +26,16 @@ public sealed class CapsuleCollider : Collider
     [ValueRange(0, 2)]
     public int direction = 1;
 
+    private protected override bool InputsUnchanged() => center == Kept.A && radius == Kept.C && height == Kept.D && direction == Kept.E;
+
+    private protected override void KeepInputs()
+    {
+        Kept.A = center;
+        Kept.C = radius;
+        Kept.D = height;
+        Kept.E = direction;
+    }
+
     internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)
     {
         Vec3 s = Vec3.Abs(lossyScale);

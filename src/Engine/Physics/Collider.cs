@@ -29,7 +29,12 @@ public abstract class Collider : Behaviour
     internal long ListensStep = -1, ListensStayStep = -1;
     private Vec3 _scale;
     private int _scaleVersion = -1;
+    /// <summary>The settings the shape was last checked with (see <see cref="KeepInputs"/>).</summary>
+    private protected ColliderInputs Kept;
     internal bool ListensSolid, ListensTrigger, ListensStay;
+
+    /// <summary>The transform, held while the collider is part of a body: every step looks at it.</summary>
+    internal Transform Frame { get; set; } = null!;
 
     /// <summary>The rigid body this collider belongs to, or null when it is static (or not active).</summary>
     public Rigidbody? attachedRigidbody => Registered ? Body?.Owner : null;
@@ -75,6 +80,18 @@ public abstract class Collider : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// True when a primitive's shape was made from the settings and scale it has now, told in a few
+    /// compares: most colliders are checked every step and never change.
+    /// </summary>
+    internal bool Unchanged => Kept.Valid && Frame.Version == _scaleVersion && InputsUnchanged();
+
+    /// <summary>Whether the settings the shape depends on are those in <see cref="Kept"/>.</summary>
+    private protected virtual bool InputsUnchanged() => false;
+
+    /// <summary>Keeps the settings the shape depends on in <see cref="Kept"/>.</summary>
+    private protected virtual void KeepInputs() { }
+
     /// <summary>Never part of a dynamic body (triangle meshes).</summary>
     internal virtual bool StaticOnly => false;
 
@@ -82,6 +99,7 @@ public abstract class Collider : Behaviour
     internal virtual void CreateShapes()
     {
         Shapes.Clear();
+        Kept.Valid = false;
         if (!TryGetPrimitive(transform.lossyScale, out PrimitiveGeometry g)) return;
         Built = g;
         RigidBodyShape inner = g.Kind switch
@@ -97,8 +115,11 @@ public abstract class Collider : Behaviour
     /// <summary>Brings the shapes in line with the data, scale and pose in the body.</summary>
     internal virtual ShapeChange RefreshShapes(bool poseChanged)
     {
+        if (!poseChanged && Unchanged) return ShapeChange.None;
         if (Shapes.Count == 0 || Shapes[0] is not ColliderShape cs) return ShapeChange.None;
         if (!TryGetPrimitive(LossyScale(), out PrimitiveGeometry g)) return ShapeChange.None;
+        KeepInputs();
+        Kept.Valid = true;
         if (!poseChanged && g.SameAs(in Built)) return ShapeChange.None;
         if (g.Kind != Built.Kind) return ShapeChange.Rebuild;
         switch (cs.OriginalShape)

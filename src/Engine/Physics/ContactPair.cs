@@ -21,6 +21,10 @@ internal sealed class ContactPair
     public float[] Separations = new float[4];
     public int Count;
     public long PointsStep;
+    /// <summary>A solver contact whose bodies both rest: held without a look until one of them stirs.</summary>
+    public bool Resting;
+    /// <summary>Position in the world's list of live or resting pairs.</summary>
+    public int Slot = -1;
 
     public void AddPoint(Vec3 point, Vec3 normalTowardsA, float separation)
     {

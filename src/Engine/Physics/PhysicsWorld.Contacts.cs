@@ -21,8 +21,17 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _pending = new();
     private readonly List<ContactEvent> _sortBuffer = new();
-    private readonly List<(long, long)> _ended = new();
-    private readonly List<(long, long)> _endScratch = new();
+    // Pairs looked at every step, and solver contacts between resting bodies, which are not.
+    private readonly List<ContactPair> _live = new(PairsAhead);
+    private readonly List<ContactPair> _resting = new(PairsAhead);
+    // The resting pairs someone hears stays of; rebuilt when the resting set changes or a component joins.
+    private readonly List<ContactPair> _restingStays = new();
+    private bool _restingStaysStale;
+    private long _restingStaysIds = -1;
+    private readonly List<ContactPair> _ended = new();
+    private readonly List<ContactPair> _settled = new();
+    private readonly List<Collider> _overlapping = new();
+    private readonly List<ContactPair> _endScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PhysicsBody> _movers = new();
     private long _moversStep = -1;
@@ -95,21 +104,25 @@ public sealed partial class PhysicsWorld
     }
 
     // Triggers, and solid contacts of kinematic bodies with static and kinematic ones, which the solver skips.
+    // The colliders to test are gathered by PreStep, which looks at every collider anyway.
     private void FindOverlaps()
     {
         _moversStep = -1;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _overlapping.Count; i++)
         {
-            PhysicsBody b = _bodies[i];
-            bool kinematicBody = b.Owner is not null && !b.IsDynamic;
-            var colliders = b.Colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                Collider c = colliders[k];
-                if (!c.isTrigger && !kinematicBody) continue;
-                for (int s = 0; s < c.Shapes.Count; s++) OverlapShape(b, c, c.Shapes[s]);
-            }
+            Collider c = _overlapping[i];
+            if (c.Body is not { } b || !TestsOverlaps(c, b)) continue;
+            for (int s = 0; s < c.Shapes.Count; s++) OverlapShape(b, c, c.Shapes[s]);
         }
+        _overlapping.Clear();
+    }
+
+    private static bool TestsOverlaps(Collider c, PhysicsBody b) => c.isTrigger || b.Owner is not null && !b.IsDynamic;
+
+    // A collider listed twice (moved to another body in the step) finds its pairs seen the second time.
+    private void ListForOverlaps(Collider c, PhysicsBody b)
+    {
+        if (TestsOverlaps(c, b)) _overlapping.Add(c);
     }
 
     private void OverlapShape(PhysicsBody b, Collider c, RigidBodyShape shape)
@@ -185,6 +198,44 @@ public sealed partial class PhysicsWorld
     private static (long, long) Key(Collider a, Collider b)
         => a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
 
+    private static void Enlist(List<ContactPair> list, ContactPair pair)
+    {
+        pair.Slot = list.Count;
+        list.Add(pair);
+    }
+
+    // Order in the lists does not matter (events are sorted before they are sent): swap with the last.
+    private static void Delist(List<ContactPair> list, ContactPair pair)
+    {
+        int i = pair.Slot, last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].Slot = i;
+        }
+        list.RemoveAt(last);
+        pair.Slot = -1;
+    }
+
+    private void Unlist(ContactPair pair)
+    {
+        if (pair.Resting)
+        {
+            Delist(_resting, pair);
+            pair.Resting = false;
+            _restingStaysStale = true;
+        }
+        else Delist(_live, pair);
+    }
+
+    private void Remove(ContactPair pair)
+    {
+        _pairs.Remove(Key(pair.A, pair.B));
+        Unlist(pair);
+        pair.Generation++;
+        _recycle.Add(pair);
+    }
+
     private ContactPair Touch(Collider a, Collider b, bool trigger)
     {
         var key = Key(a, b);
@@ -199,7 +250,9 @@ public sealed partial class PhysicsWorld
             pair.Entered = false;
             pair.Count = 0;
             pair.PointsStep = -1;
+            pair.Resting = false;
             _pairs.Add(key, pair);
+            Enlist(_live, pair);
         }
         pair.SeenStep = _step;
         if (pair.PointsStep != _step)
@@ -213,15 +266,22 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Sends the events of the step. In a quiet step (the solver did not step: every body sleeps, nothing
     /// was driven) every solver contact is between resting bodies and holds, without a look at them.
+    /// A solver contact whose bodies both rest is set aside and held without a look in every step until
+    /// one of its bodies stirs; its stays (sent every step, like any touching pair's) come from a list
+    /// of the resting pairs that anyone listens to.
     /// </summary>
     private void RaiseEvents(bool quiet)
     {
         _events.Clear();
         _ended.Clear();
-        foreach (var kv in _pairs)
+        _settled.Clear();
+        if (!quiet) WakeRestingPairs();
+        if (_resting.Count > 0) RestingStays();
+        for (int i = 0; i < _live.Count; i++)
         {
-            ContactPair pair = kv.Value;
-            if (pair.SeenStep == _step || (pair.Solver && (quiet || Asleep(pair))))
+            ContactPair pair = _live[i];
+            bool held = pair.Solver && (quiet || Asleep(pair));
+            if (pair.SeenStep == _step || held)
             {
                 pair.SeenStep = _step;
                 if (!pair.Entered)
@@ -230,20 +290,22 @@ public sealed partial class PhysicsWorld
                     _events.Add(MakeEvent(pair, ContactEventKind.Enter));
                 }
                 if (!pair.Trigger && WantsStay(pair)) _events.Add(MakeEvent(pair, ContactEventKind.Stay));
+                if (held) _settled.Add(pair);
             }
             else
             {
                 if (pair.Entered) _events.Add(MakeEvent(pair, ContactEventKind.Exit));
-                _ended.Add(kv.Key);
+                _ended.Add(pair);
             }
         }
-        foreach (var key in _ended)
+        foreach (ContactPair pair in _settled)
         {
-            ContactPair pair = _pairs[key];
-            _pairs.Remove(key);
-            pair.Generation++;
-            _recycle.Add(pair);
+            Delist(_live, pair);
+            pair.Resting = true;
+            Enlist(_resting, pair);
+            _restingStaysStale = true;
         }
+        foreach (ContactPair pair in _ended) Remove(pair);
         if (_events.Count == 0)
         {
             RecyclePairs();
@@ -267,6 +329,41 @@ public sealed partial class PhysicsWorld
         }
         _events.Clear();
         RecyclePairs();
+    }
+
+    // A resting pair one of whose bodies woke or is driven is looked at like any other again.
+    private void WakeRestingPairs()
+    {
+        // Backwards: a swap brings in a pair already looked at.
+        for (int i = _resting.Count - 1; i >= 0; i--)
+        {
+            ContactPair pair = _resting[i];
+            if (Asleep(pair)) continue;
+            Delist(_resting, pair);
+            pair.Resting = false;
+            Enlist(_live, pair);
+            _restingStaysStale = true;
+        }
+    }
+
+    private void RestingStays()
+    {
+        long ids = World.IssuedIds;
+        if (_restingStaysStale || ids != _restingStaysIds)
+        {
+            // A listener can only come with a new component; one that left is checked again at dispatch.
+            _restingStaysStale = false;
+            _restingStaysIds = ids;
+            _restingStays.Clear();
+            for (int i = 0; i < _resting.Count; i++)
+                if (WantsStay(_resting[i])) _restingStays.Add(_resting[i]);
+        }
+        for (int i = 0; i < _restingStays.Count; i++)
+        {
+            ContactPair pair = _restingStays[i];
+            pair.SeenStep = _step;
+            _events.Add(MakeEvent(pair, ContactEventKind.Stay));
+        }
     }
 
     // A merge sort into a reused buffer: List.Sort with a comparer allocates a delegate on every call.
@@ -320,23 +417,37 @@ public sealed partial class PhysicsWorld
     {
         if (_pairs.Count == 0) return;
         _endScratch.Clear();
-        foreach (var kv in _pairs)
-            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _endScratch.Add(kv.Key);
+        CollectPairsOf(c, _live);
+        CollectPairsOf(c, _resting);
         if (_endScratch.Count == 0) return;
         // A scene being unloaded tells nobody: every object of it goes at once.
         bool silent = World.UnloadingScene;
-        foreach (var key in _endScratch)
+        foreach (ContactPair pair in _endScratch)
         {
-            ContactPair pair = _pairs[key];
-            _pairs.Remove(key);
             if (pair.Entered && !silent) _pending.Add(MakeEvent(pair, ContactEventKind.Exit));
-            pair.Generation++;
-            _recycle.Add(pair);
+            Remove(pair);
         }
         if (_dispatchDepth > 0) return;
         FlushPending();
         RecyclePairs();
     }
+
+    // The pairs of a collider in the order of their colliders' creation, as the step sends its events.
+    private void CollectPairsOf(Collider c, List<ContactPair> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ContactPair pair = list[i];
+            if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
+            int at = _endScratch.Count;
+            _endScratch.Add(pair);
+            for (; at > 0 && Before(pair, _endScratch[at - 1]); at--) _endScratch[at] = _endScratch[at - 1];
+            _endScratch[at] = pair;
+        }
+    }
+
+    private static bool Before(ContactPair x, ContactPair y)
+        => x.A.InstanceId != y.A.InstanceId ? x.A.InstanceId < y.A.InstanceId : x.B.InstanceId < y.B.InstanceId;
 
     private void FlushPending()
     {
@@ -367,14 +478,25 @@ public sealed partial class PhysicsWorld
 
     private void ClearContacts()
     {
-        foreach (ContactPair p in _pairs.Values)
-        {
-            p.Generation++;
-            _recycle.Add(p);
-        }
+        ClearList(_live);
+        ClearList(_resting);
         _pairs.Clear();
+        _live.Clear();
+        _resting.Clear();
+        _restingStays.Clear();
         _pending.Clear();
         RecyclePairs();
+    }
+
+    private void ClearList(List<ContactPair> list)
+    {
+        foreach (ContactPair p in list)
+        {
+            p.Generation++;
+            p.Resting = false;
+            p.Slot = -1;
+            _recycle.Add(p);
+        }
     }
 
     private void Dispatch(in ContactEvent e)

@@ -350,6 +350,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
     private void Attach(Collider c, PhysicsBody body)
     {
         c.Body = body;
+        c.Frame = c.transform;
         body.Colliders.Add(c);
         ComputeRelativePose(c, body);
         c.SyncedVersion = c.transform.Version;
@@ -483,7 +484,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
             for (int k = 0; k < colliders.Count; k++)
             {
                 Collider c = colliders[k];
-                Transform ct = c.transform;
+                Transform ct = c.Frame;
                 bool poseChanged = false;
                 if (!ReferenceEquals(ct, t))
                 {
@@ -500,6 +501,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
                         poseChanged = true;
                     }
                 }
+                ListForOverlaps(c, b);
+                if (!poseChanged && c.Unchanged) continue;
                 ShapeChange change = c.RefreshShapes(poseChanged);
                 if (change == ShapeChange.None) continue;
                 changed = true;
@@ -516,6 +519,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IEngineSystem<PhysicsWo
             if (!c.Registered || c.Body is null) continue;
             Detach(c);
             Attach(c, FindOwner(c)?.Body ?? CreateStaticBody(c));
+            ListForOverlaps(c, c.Body!);
         }
         return changed || _rehome.Count > 0;
     }

@@ -12,6 +12,14 @@ public sealed class SphereCollider : Collider
     [ValueRange(0, 100_000)]
     public float radius = 0.5f;
 
+    private protected override bool InputsUnchanged() => center == Kept.A && radius == Kept.C;
+
+    private protected override void KeepInputs()
+    {
+        Kept.A = center;
+        Kept.C = radius;
+    }
+
     internal override bool TryGetPrimitive(Vec3 lossyScale, out PrimitiveGeometry g)
     {
         Vec3 s = Vec3.Abs(lossyScale);

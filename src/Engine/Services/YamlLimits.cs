@@ -1,12 +1,11 @@
 using System.Text.RegularExpressions;
 using YamlDotNet.Core;
-using YamlDotNet.Core.Events;
 
 namespace Bladewalk.Engine.Services;
 
 /// <summary>
-/// Bounds on what a content file may ask of the readers, checked on the parser's event stream before
-/// anything builds a tree: file size, nesting depth, the length of one value, and the nodes that
+/// Bounds on what a content file may ask of the readers, checked on the parser's event stream as a
+/// tree is built from it (<see cref="LimitedYamlParser"/>): file size, nesting depth, the length of one value, and the nodes that
 /// anchors and aliases expand to. A hostile or broken file becomes one positioned error instead of a
 /// stack overflow, an endless expansion or an exception from the YAML library.
 /// </summary>
@@ -33,56 +32,21 @@ internal static partial class YamlLimits
         return File.ReadAllText(path);
     }
 
-    /// <summary>The first limit the text breaks, or a syntax error the parser reports, with its place; null when it is fine.</summary>
-    public static ContentError? Check(string text, string file)
+    /// <summary>
+    /// Reads the rest of a file after the tree reader stopped at a mistake of its own: the first limit
+    /// broken (or syntax error) further on, which is then the file's one error; null when there is none.
+    /// </summary>
+    public static ContentError? Rest(LimitedYamlParser parser)
     {
-        if (text.Length > MaxFileBytes)
-            return new ContentError(file, 1, 1, $"the file is {text.Length:N0} characters long; content files may hold at most {MaxFileBytes:N0}.");
-        var parser = new Parser(new StringReader(text));
-        var anchors = new Dictionary<string, long>(StringComparer.Ordinal);
-        var open = new Stack<(long Start, string? Anchor)>();
-        long nodes = 0;
-        Mark at = Mark.Empty;
         try
         {
-            while (parser.MoveNext())
-            {
-                ParsingEvent ev = parser.Current!;
-                at = ev.Start;
-                switch (ev)
-                {
-                    case Scalar s:
-                        if (s.Value.Length > MaxScalarChars)
-                            return Error(file, at, $"a value of {s.Value.Length:N0} characters; one value may hold at most {MaxScalarChars:N0}.");
-                        nodes++;
-                        if (!s.Anchor.IsEmpty) anchors[s.Anchor.Value] = 1;
-                        break;
-                    case SequenceStart or MappingStart:
-                        open.Push((nodes, ((NodeEvent)ev).Anchor.IsEmpty ? null : ((NodeEvent)ev).Anchor.Value));
-                        nodes++;
-                        if (open.Count > MaxDepth)
-                            return Error(file, at, $"lists and mappings are nested more than {MaxDepth} levels deep here.");
-                        break;
-                    case SequenceEnd or MappingEnd:
-                        if (open.TryPop(out var started) && started.Anchor is { } anchor) anchors[anchor] = nodes - started.Start;
-                        break;
-                    case AnchorAlias alias:
-                        nodes += anchors.TryGetValue(alias.Value.Value, out long weight) ? weight : 1;
-                        break;
-                }
-                if (nodes > MaxExpandedNodes)
-                    return Error(file, at, $"the aliases expand the file to more than {MaxExpandedNodes:N0} values; write the data out or use fewer nested aliases.");
-            }
+            while (parser.MoveNext()) { }
+            return null;
         }
-        catch (YamlException ex)
+        catch (YamlLimitException ex)
         {
-            return Error(file, ex.Start.Line > 0 ? ex.Start : at, "YAML syntax: " + CleanMessage(ex.Message));
+            return ex.Error;
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException or OverflowException or NotSupportedException)
-        {
-            return Error(file, at, $"YAML syntax: the text cannot be read from here on ({ex.Message}); look for an unclosed bracket or quote.");
-        }
-        return null;
     }
 
     /// <summary>An error at a parser mark; a mark before the first character counts as line 1, column 1.</summary>

@@ -78,6 +78,18 @@ public sealed class LoaderErrorTests
         Assert.StartsWith($"test.yaml:{line}:{column}: ", match.ToString());
     }
 
+    [Theory]
+    [InlineData("a: 1\na: 2\n")]
+    [InlineData("a: *nowhere\n")]
+    [InlineData("a: !tag 1\n")]
+    public void ALimitBrokenFurtherOn_IsTheFilesOnlyError(string before)
+    {
+        using var kit = new ContentKit();
+        IReadOnlyList<ContentError> errors = kit.Errors(before + "deep: " + new string('[', 100) + "\n");
+        ContentError only = Assert.Single(errors);
+        Assert.Contains("nested more than 64 levels deep", only.Message);
+    }
+
     [Fact]
     public void AllErrorsOfAFile_AreReportedTogether_InFileOrder()
     {

@@ -63,4 +63,19 @@ public sealed class RestingWorldTests
         Assert.True(PairTableTrim.Supported, "Jitter's pair table is no longer where the trim looks for it.");
         Assert.InRange(bed.Physics.PairTableSlots, PairTableTrim.MinimumSlots, 2048);
     }
+
+    [Fact]
+    public void SleepingContact_IsHeardByAListenerAddedLater_AndEndsWhenItsBoxIsLifted()
+    {
+        var (bed, box, _) = SleepingBox();
+        bed.Steps(5);
+        EventRecorder late = bed.Record(box.gameObject);
+        bed.Steps(3);
+        Assert.Equal(3, late.Stays);
+        Assert.True(late.LastStayContacts > 0, "the stay of a sleeping contact keeps its points");
+        box.transform.position = new Vec3(0, 3f, 0);
+        bed.Steps(2);
+        Assert.Contains("Box:CollisionExit:Floor", late.Sink);
+        Assert.Equal(3, late.Stays);
+    }
 }
