@@ -19,10 +19,12 @@ internal sealed class GuiPainter
         RL.DrawRectangleRoundedLinesEx(ring, 0.25f, 8, MathF.Max(2.5f, r.Height * 0.06f), new Raylib_cs.Color(255, 214, 90, 255));
     }
 
-    public void Draw(Gui gui)
+    /// <summary>Draws the commands from index <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    public void Draw(Gui gui, int from = 0, int to = int.MaxValue)
     {
         IReadOnlyList<GuiCommand> commands = gui.Commands;
-        for (int i = 0; i < commands.Count; i++)
+        int end = System.Math.Min(to, commands.Count);
+        for (int i = System.Math.Max(0, from); i < end; i++)
         {
             GuiCommand c = commands[i];
             var r = new Rectangle(c.Rect.x, c.Rect.y, c.Rect.width, c.Rect.height);

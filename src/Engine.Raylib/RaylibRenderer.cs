@@ -13,9 +13,11 @@ namespace Bladewalk.Engine.Raylib;
 /// view (with the physics debug view when it is on) and the canvas widgets; after the GUI pass
 /// (present phase) it draws the recorded GUI commands over everything, ends the frame and plays sounds.
 /// It only draws: keys that work the window (full screen, screenshots) belong to the app.
-/// It is also the world's <see cref="IRenderBackend"/>: screen pixels and screenshots of any size.
+/// It is also the world's <see cref="IRenderBackend"/>: screen pixels and screenshots of any size; and
+/// its <see cref="ISceneChangePicture"/>: the frame that asks for a scene load is kept, as the player saw
+/// it (GUI included), for the fade to darken over the new scene.
 /// </summary>
-public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDisposable
+public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, ISceneChangePicture, IDisposable
 {
     private readonly RaylibHost _host;
     private readonly GpuCache _gpu = new();
@@ -24,6 +26,9 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
     private readonly ScenePainter _scene;
     private readonly WidgetPainter _widgets;
     private readonly GuiPainter _gui;
+    private readonly ScenePicture _oldScene = new();
+    private long _keptInFrame = -1;
+    private int _oldSceneAt = -1;
     private bool _inFrame;
 
     internal RaylibRenderer(World world, RaylibHost host) : base(world)
@@ -53,6 +58,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
         if (!_host.IsOpen) return;
         RL.BeginDrawing();
         _inFrame = true;
+        _oldSceneAt = -1;
         _scene.DrawScene(RL.GetRenderWidth(), RL.GetRenderHeight());
         _widgets.Draw(World.Ui, RL.GetScreenHeight());
     }
@@ -61,10 +67,38 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
     public override void PresentPhase()
     {
         if (!_inFrame) return;
-        _gui.Draw(World.Gui);
+        DrawGui(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // The scene loads after this frame: keep it as shown, once, before it leaves the screen.
+        if (World.Scenes.PendingLoad is not null)
+        {
+            _oldScene.Keep(RL.GetRenderWidth(), RL.GetRenderHeight());
+            _keptInFrame = World.FramesRun;
+        }
         RL.EndDrawing();
         _inFrame = false;
         _host.Audio.Sync(World.Audio);
+    }
+
+    /// <inheritdoc/>
+    public bool KeepsScenePictures => _host.IsOpen;
+
+    /// <inheritdoc/>
+    public bool HasOldScenePicture => _oldScene.HasPicture && _keptInFrame == World.FramesRun - 1;
+
+    /// <inheritdoc/>
+    public void DrawOldScenePicture(int beforeGuiCommand) => _oldSceneAt = beforeGuiCommand;
+
+    // The GUI commands, with the old scene's picture slipped in where the fade asked for it.
+    private void DrawGui(int screenWidth, int screenHeight)
+    {
+        if (_oldSceneAt < 0 || !_oldScene.HasPicture)
+        {
+            _gui.Draw(World.Gui);
+            return;
+        }
+        _gui.Draw(World.Gui, 0, _oldSceneAt);
+        _oldScene.Draw(screenWidth, screenHeight);
+        _gui.Draw(World.Gui, _oldSceneAt);
     }
 
     /// <inheritdoc/>
@@ -131,7 +165,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
             Rlgl.PushMatrix();
             Rlgl.Scalef(width / (float)sw, height / (float)sh, 1f);
             _widgets.Draw(World.Ui, sh);
-            _gui.Draw(World.Gui);
+            DrawGui(sw, sh);
             Rlgl.PopMatrix();
             RL.EndTextureMode();
             Raylib_cs.Image img = RL.LoadImageFromTexture(rt.Texture);
@@ -169,6 +203,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IDispo
     {
         if (World.Rendering.Backend == this) World.Rendering.Backend = null;
         _scene.Dispose();
+        _oldScene.Dispose();
         _gpu.Dispose();
         _fonts.Dispose();
     }

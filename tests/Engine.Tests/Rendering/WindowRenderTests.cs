@@ -23,13 +23,13 @@ public class WindowRenderTests
         }
     }
 
-    private static (RaylibHost Host, World World, MemoryLog Log) Open()
+    private static (RaylibHost Host, World World, MemoryLog Log) Open(CodeScenes? scenes = null)
     {
         var log = new MemoryLog();
         var host = new RaylibHost();
         bool open = host.Open(new WindowOptions { Width = 640, Height = 360, VSync = false, Resizable = false, HighDpi = false, Audio = false }, log);
         Assert.True(open, string.Join("\n", log.Lines.Select(l => l.Text)));
-        var world = new World(new WorldOptions { Log = log });
+        var world = new World(new WorldOptions { Log = log, Scenes = scenes });
         host.Attach(world);
         return (host, world, log);
     }
@@ -104,6 +104,50 @@ public class WindowRenderTests
                 var colours = new HashSet<int>();
                 for (int i = 0; i < pixels.Length; i += 4) colours.Add(pixels[i] | pixels[i + 1] << 8 | pixels[i + 2] << 16);
                 Assert.True(colours.Count > 500, $"the picture has only {colours.Count} colours");
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+    }
+
+    [WindowFact]
+    public void SceneChange_ShowsTheOldSceneGoingDark_ThenTheNewOne()
+    {
+        static void Backdrop(World w, Color colour)
+        {
+            var cam = new GameObject(w, "Main Camera") { tag = Camera.MainCameraTag };
+            var c = cam.AddComponent<Camera>();
+            c.clearFlags = CameraClearFlags.SolidColor;
+            c.backgroundColor = colour;
+        }
+        var (host, world, log) = Open(new CodeScenes().Add(0, "red", w => Backdrop(w, Color.red)).Add(1, "blue", w => Backdrop(w, Color.blue)));
+        using (host)
+        {
+            string path = Path.Combine(Path.GetTempPath(), $"bladewalk-fade-{Environment.ProcessId}.png");
+            (int R, int B) Middle()
+            {
+                Assert.True(host.CaptureScreenshot(path, 64, 36), string.Join("\n", log.Lines.Select(l => l.Text)));
+                var (w, h, px) = Png.Decode(File.ReadAllBytes(path));
+                int i = (h / 2 * w + w / 2) * 4;
+                return (px[i], px[i + 2]);
+            }
+            try
+            {
+                world.Scenes.LoadNow(0);
+                Run(host, world, 40);
+                world.Scenes.LoadScene(1);
+                Run(host, world, 2);
+                Assert.Equal(1, world.Scenes.ActiveSceneIndex);
+                var first = Middle();
+                Run(host, world, 6);
+                var darker = Middle();
+                Run(host, world, 40);
+                var after = Middle();
+                Assert.True(first is { R: > 200, B: < 30 }, $"the frame after the load shows the old scene: {first}");
+                Assert.True(darker is { R: > 30 and < 160, B: < 30 }, $"then the old scene going dark: {darker}");
+                Assert.True(after is { R: < 30, B: > 200 }, $"and at last the new scene: {after}");
             }
             finally
             {
