@@ -90,7 +90,14 @@ public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
     }
 
     /// <summary>The clip for a source's recipe, made once; an unknown recipe is logged once and gives null.</summary>
-    public AudioClip? ClipFor(AudioSource source) => Clip(source.clip, $"AudioSource on '{source.gameObject.Path}'");
+    public AudioClip? ClipFor(AudioSource source)
+    {
+        // The naming text is built only for a recipe not yet made: sources ask every frame.
+        string recipe = source.clip;
+        if (string.IsNullOrWhiteSpace(recipe)) return null;
+        if (_clips.TryGetValue(recipe, out AudioClip? c)) return c;
+        return Clip(recipe, $"AudioSource on '{source.gameObject.Path}'");
+    }
 
     /// <summary>The clip for a recipe, made once; an unknown recipe is logged once (naming <paramref name="user"/>) and gives null.</summary>
     public AudioClip? Clip(string recipe, string user = "A sound")

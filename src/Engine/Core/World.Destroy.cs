@@ -13,8 +13,21 @@ public sealed partial class World
     {
         if (target is null || target.IsDestroyed) return;
         if (target is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its game object.");
-        _destroyQueue.Add((target, Time.TimeExact + MathF.Max(0f, delay)));
+        Queue(target, Time.TimeExact + MathF.Max(0f, delay));
         if (delay <= 0f && target is GameObject go) go.IsBeingDestroyed = true;
+    }
+
+    // One entry per target at its earliest time: rules that ask for the same removal every frame
+    // neither grow the queue nor push the removal back.
+    private void Queue(EngineObject target, double due)
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            if (!ReferenceEquals(_destroyQueue[i].Target, target)) continue;
+            if (due < _destroyQueue[i].Due) _destroyQueue[i] = (target, due);
+            return;
+        }
+        _destroyQueue.Add((target, due));
     }
 
     /// <summary>Destroys at once (engine and test use; game code uses <see cref="Destroy"/>).</summary>

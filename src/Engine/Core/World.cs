@@ -221,9 +221,16 @@ public sealed partial class World : IDisposable
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (Component c in _components)
-            if (c is T t && !c.IsDestroyed && c.AttachedObject is { IsTemplate: false } go && (includeInactive || go.activeInHierarchy)) list.Add(t);
+        FindObjectsOfType(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of a kind on active objects, in creation order; a kept list makes the search allocation-free.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (Component c in _components)
+            if (c is T t && !c.IsDestroyed && c.AttachedObject is { IsTemplate: false } go && (includeInactive || go.activeInHierarchy)) results.Add(t);
     }
 
     internal void Register(GameObject go)

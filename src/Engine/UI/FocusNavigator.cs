@@ -23,6 +23,8 @@ public sealed class FocusNavigator : Behaviour
     private readonly FocusKeys _keys = new();
     private readonly List<GameObject> _items = new();
     private readonly List<Rect> _rects = new();
+    private readonly List<Button> _buttons = new();
+    private readonly List<Collider> _colliders = new();
     private GameObject? _focused;
     private GameObject? _pressed;
     private bool _shown;
@@ -90,7 +92,8 @@ public sealed class FocusNavigator : Behaviour
     {
         _items.Clear();
         _rects.Clear();
-        foreach (Button b in world.FindObjectsOfType<Button>())
+        world.FindObjectsOfType(_buttons);
+        foreach (Button b in _buttons)
         {
             if (!b.isActiveAndEnabled || !b.interactable || b.GetComponent<Graphic>() is not { IsShown: true } g) continue;
             _items.Add(b.gameObject);
@@ -98,7 +101,8 @@ public sealed class FocusNavigator : Behaviour
         }
         Camera? cam = world.Rendering.MainCamera;
         if (cam is null) return;
-        foreach (Collider c in world.FindObjectsOfType<Collider>())
+        world.FindObjectsOfType(_colliders);
+        foreach (Collider c in _colliders)
         {
             GameObject go = c.gameObject;
             if (!c.isActiveAndEnabled || go.IsTemplate || !Pressable(go) || _items.Contains(go)) continue;
@@ -112,8 +116,9 @@ public sealed class FocusNavigator : Behaviour
 
     private static bool Pressable(GameObject go)
     {
-        foreach (Component comp in go.Components)
-            if (comp is Behaviour b && b.isActiveAndEnabled && (b.Handlers & (HandlerMask.OnPointerPressed | HandlerMask.OnPointerReleased)) != 0)
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.isActiveAndEnabled && (b.Handlers & (HandlerMask.OnPointerPressed | HandlerMask.OnPointerReleased)) != 0)
                 return true;
         return false;
     }

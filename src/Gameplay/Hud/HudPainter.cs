@@ -22,8 +22,16 @@ internal sealed class HudPainter
     private readonly GuiStyle _message = Style(TextAnchor.MiddleCenter);
     private readonly GuiStyle _small = Style(TextAnchor.MiddleCenter);
     private readonly GuiStyle _cover = Style(TextAnchor.MiddleCenter);
+    // Every text the strip can show, made up front: the distance changes as the player walks, and a
+    // frame must not build a string.
     private readonly string[] _metres = new string[1000];
     private readonly string[] _counts = new string[5];
+
+    public HudPainter()
+    {
+        for (int m = 0; m < _metres.Length; m++) _metres[m] = $"EXIT  {m.ToString(CultureInfo.InvariantCulture)} m";
+        for (int n = 0; n < _counts.Length; n++) _counts[n] = $"Artifacts  {n.ToString(CultureInfo.InvariantCulture)} / 4";
+    }
 
     public void Draw(Gui gui, HudSystem hud, float shown)
     {
@@ -104,13 +112,13 @@ internal sealed class HudPainter
     private string Count(int n)
     {
         n = System.Math.Clamp(n, 0, _counts.Length - 1);
-        return _counts[n] ??= $"Artifacts  {n.ToString(CultureInfo.InvariantCulture)} / 4";
+        return _counts[n];
     }
 
     private string Metres(float distance)
     {
         int m = System.Math.Clamp((int)MathF.Round(distance), 0, _metres.Length - 1);
-        return _metres[m] ??= $"EXIT  {m.ToString(CultureInfo.InvariantCulture)} m";
+        return _metres[m];
     }
 
     private static GuiStyle Style(TextAnchor alignment) => new() { alignment = alignment, wordWrap = false };
