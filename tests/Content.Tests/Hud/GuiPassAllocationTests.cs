@@ -33,14 +33,20 @@ public sealed class GuiPassAllocationTests
         game.Step(2);
         var distances = new float[6];
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // Two windows of the same walk: the first may still meet a one-off (a cache filled on first
+        // use, with other tests of the run in the same process); the second must be steady.
+        long bytes = 0;
+        for (int window = 0; window < 2; window++)
         {
-            if (exit is not null) exit.position += new Vec3(0.7f, 0f, 0f);
-            game.World.Frame(1f / 60f, game.Raw);
-            if (i % 20 == 0) distances[i / 20] = MathF.Round(hud.ExitDistance ?? -1f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                if (exit is not null) exit.position += new Vec3(0.35f, 0f, 0f);
+                game.World.Frame(1f / 60f, game.Raw);
+                if (i % 20 == 0) distances[i / 20] = MathF.Round(hud.ExitDistance ?? -1f);
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.NotEqual(InputDevice.Pointer, game.World.Input.LastDevice);
         if (exit is not null) Assert.Equal(6, distances.Distinct().Count());
