@@ -32,7 +32,7 @@ internal sealed class PairTableTrim
     public PairTableTrim(DynamicTree tree) => _tree = tree;
 
     /// <summary>True when Jitter's table has the layout this relies on: one 64-bit id per slot, zero when free.</summary>
-    public static bool Supported { get; } = BitConverter.IsLittleEndian && PairType is { IsValueType: true } t && Marshal.SizeOf(t) == sizeof(long)
+    public static bool Supported { get; } = BitConverter.IsLittleEndian && PairType is { IsValueType: true } t && System.Runtime.CompilerServices.RuntimeHelpers.SizeOf(t.TypeHandle) == sizeof(long)
         && t.GetField("ID") is { FieldType: var id } && id == typeof(long)
         && t.GetField("ID1") is not null && t.GetField("ID2") is not null;
 
