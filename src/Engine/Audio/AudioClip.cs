@@ -37,6 +37,31 @@ public sealed class AudioClip
     /// <summary>The samples.</summary>
     public float[] Samples { get; }
 
+    private static readonly ConcurrentDictionary<string, Task> Making = new();
+
+    /// <summary>Whether a recipe's samples are already made (asking for it then costs nothing).</summary>
+    public static bool IsMade(string recipe) => Made.ContainsKey(Key(recipe));
+
+    /// <summary>
+    /// Starts making the recipes, one after the other, on a worker thread (once per recipe and
+    /// process); what is made is kept as if asked for on the main thread. Returns at once.
+    /// </summary>
+    public static void MakeInBackground(IEnumerable<string> recipes)
+    {
+        var fresh = new List<string>();
+        foreach (string r in recipes)
+            if (!string.IsNullOrWhiteSpace(r) && !IsMade(r) && !Making.ContainsKey(Key(r))) fresh.Add(r);
+        if (fresh.Count == 0) return;
+        var work = new Task(() =>
+        {
+            foreach (string r in fresh) FromRecipe(r, out _);
+        });
+        foreach (string r in fresh) Making.TryAdd(Key(r), work);
+        work.Start();
+    }
+
+    private static string Key(string recipe) => string.Join(' ', recipe.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToLowerInvariant();
+
     /// <summary>Builds a clip from its recipe; null (with the reason) when the recipe is not known.</summary>
     public static AudioClip? FromRecipe(string recipe, out string? error)
     {

@@ -89,6 +89,13 @@ public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
         return gain * System.Math.Clamp(1f - (d - s.minDistance) / span, 0f, 1f);
     }
 
+    /// <summary>
+    /// Whether music and effects not made yet are made on a worker thread instead of in the frame that
+    /// asks (the game's window and headless runs; off where a run's sound must be exact, e.g. a mix
+    /// written to a file, and in tests).
+    /// </summary>
+    public bool BackgroundSynthesis { get; set; }
+
     /// <summary>The clip for a source's recipe, made once; an unknown recipe is logged once and gives null.</summary>
     public AudioClip? ClipFor(AudioSource source)
     {
@@ -138,6 +145,13 @@ public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
     /// </summary>
     public void PlayMusic(string? recipe, float volume)
     {
+        // Making a loop takes tens of milliseconds: with background making on, the music that is
+        // not made yet is made on a worker and starts (fading in, as always) once it is there.
+        if (BackgroundSynthesis && !string.IsNullOrWhiteSpace(recipe) && !_clips.ContainsKey(recipe) && !AudioClip.IsMade(recipe))
+        {
+            AudioClip.MakeInBackground([recipe]);
+            return;
+        }
         AudioClip? clip = string.IsNullOrWhiteSpace(recipe) ? null : Clip(recipe, "Music");
         if (ReferenceEquals(_music.Clip, clip))
         {

@@ -36,8 +36,9 @@ public sealed class SoundSystem : EngineSystem, IEngineSystem<SoundSystem>
     {
         world.System<CueSystem>().Listen(Play);
         _clicks = world.Ui.Clicks;
-        // Made now, so the first step or chime of a run costs its frame nothing.
-        foreach (string effect in AudioClip.EffectNames) world.Audio.Clip(effect);
+        // Made now (or started on a worker), so the first step or chime of a run costs its frame nothing.
+        if (world.Audio.BackgroundSynthesis) AudioClip.MakeInBackground(AudioClip.EffectNames);
+        else foreach (string effect in AudioClip.EffectNames) world.Audio.Clip(effect);
     }
 
     /// <summary>A scene readied ahead of its load has its music made now, not in its first frame.</summary>

@@ -31,6 +31,24 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void With_background_making_music_not_made_yet_waits_for_its_worker_and_then_starts()
+    {
+        // A recipe no other test asks for, so it is not made yet in this process.
+        const string recipe = "music F lydian 101 flute 913";
+        Audio.BackgroundSynthesis = true;
+
+        Audio.PlayMusic(recipe, 0.3f);
+        Assert.Null(Audio.Music.Clip);
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!AudioClip.IsMade(recipe) && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(5);
+        Assert.True(AudioClip.IsMade(recipe));
+        Audio.PlayMusic(recipe, 0.3f);
+        Assert.Equal(recipe, Audio.Music.Clip?.name);
+        Assert.Equal(0f, Audio.Music.Fade);
+    }
+
+    [Fact]
     public void The_same_music_goes_on_across_a_request_and_other_music_fades_in_while_the_last_fades_out()
     {
         Audio.PlayMusic("music A minor 90 bell 1", 0.3f);
