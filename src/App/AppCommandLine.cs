@@ -65,6 +65,7 @@ public static class AppCommandLine
                 FrameTime = Seconds(r.GetValue(frameTime)) ?? 1f / 60f,
                 ContentDir = Folder(r.GetValue(content), "--content"),
                 AudioOut = FileName(r.GetValue(audioOut), "--audio-out"),
+                BackgroundSound = r.GetValue(audioOut) is null,
             };
         }
         catch (FormatException ex)

@@ -29,6 +29,12 @@ public sealed record AppOptions
     public float FrameTime { get; init; } = 1f / 60f;
     /// <summary>WAV file the run's sound is mixed into (what a player would hear), written at exit.</summary>
     public string? AudioOut { get; init; }
+    /// <summary>
+    /// Music and effects not made yet are made on a worker, so no load or frame waits for them (the
+    /// launched game, unless it writes its mix to a file). Off by default: a run built in code (tests,
+    /// benches) gets every sound in the frame that asks, so what it hears is the same every time.
+    /// </summary>
+    public bool BackgroundSound { get; init; }
     /// <summary>Folder holding build.yaml and the scenes (found automatically when null).</summary>
     public string? ContentDir { get; init; }
 }

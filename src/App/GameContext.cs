@@ -91,9 +91,9 @@ public sealed class GameContext
         _ = world.Ui;
         _ = world.Audio;
         Feedback.Install(world);
-        // A mix written to a file must hold every sound from its first frame; otherwise sounds are
-        // made on a worker so no load or frame waits for them.
-        world.Audio.BackgroundSynthesis = options.AudioOut is null;
+        // A mix written to a file must hold every sound from its first frame; otherwise the launched
+        // game makes its sounds on a worker so no load or frame waits for them.
+        world.Audio.BackgroundSynthesis = options.BackgroundSound && options.AudioOut is null;
         _ = world.System<SoundSystem>();
         world.Audio.masterVolume = settings.MasterVolume;
         world.Audio.musicVolume = settings.MusicVolume;
