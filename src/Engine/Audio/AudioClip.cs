@@ -50,7 +50,7 @@ public sealed class AudioClip
     {
         var fresh = new List<string>();
         foreach (string r in recipes)
-            if (!string.IsNullOrWhiteSpace(r) && !IsMade(r) && !Making.ContainsKey(Key(r))) fresh.Add(r);
+            if (Unasked(r)) fresh.Add(r);
         if (fresh.Count == 0) return;
         var work = new Task(() =>
         {
@@ -60,7 +60,26 @@ public sealed class AudioClip
         work.Start();
     }
 
-    private static string Key(string recipe) => string.Join(' ', recipe.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToLowerInvariant();
+    /// <summary>
+    /// <see cref="MakeInBackground(IEnumerable{string})"/> for one recipe; asking again while it is
+    /// being made (music asks every frame until it plays) costs nothing but a look-up.
+    /// </summary>
+    public static void MakeInBackground(string recipe)
+    {
+        if (Unasked(recipe)) MakeInBackground([recipe]);
+    }
+
+    private static bool Unasked(string recipe)
+    {
+        if (string.IsNullOrWhiteSpace(recipe)) return false;
+        string key = Key(recipe);
+        return !Made.ContainsKey(key) && !Making.ContainsKey(key);
+    }
+
+    private static string Key(string recipe) => Key(recipe.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    // One spelling per recipe: words single-spaced, lower case.
+    private static string Key(string[] words) => string.Join(' ', words).ToLowerInvariant();
 
     /// <summary>Builds a clip from its recipe; null (with the reason) when the recipe is not known.</summary>
     public static AudioClip? FromRecipe(string recipe, out string? error)
@@ -73,7 +92,7 @@ public sealed class AudioClip
             return null;
         }
         string key = w[0].ToLowerInvariant();
-        string words = string.Join(' ', w).ToLowerInvariant();
+        string words = Key(w);
         if (Made.TryGetValue(words, out float[]? made)) return new AudioClip(recipe, made);
         if (key == "music")
         {

@@ -149,7 +149,7 @@ public sealed class AudioSystem : EngineSystem, IEngineSystem<AudioSystem>
         // not made yet is made on a worker and starts (fading in, as always) once it is there.
         if (BackgroundSynthesis && !string.IsNullOrWhiteSpace(recipe) && !_clips.ContainsKey(recipe) && !AudioClip.IsMade(recipe))
         {
-            AudioClip.MakeInBackground([recipe]);
+            AudioClip.MakeInBackground(recipe);
             return;
         }
         AudioClip? clip = string.IsNullOrWhiteSpace(recipe) ? null : Clip(recipe, "Music");
