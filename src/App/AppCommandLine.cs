@@ -27,10 +27,11 @@ public static class AppCommandLine
         var frameTime = new Option<string?>("--frame-time") { Description = "Seconds per frame when headless (default 1/60)." };
         var content = new Option<string?>("--content") { Description = "Content folder (build.yaml, scenes)." };
         var audioOut = new Option<string?>("--audio-out") { Description = "Mix what the game plays into this WAV file (written at exit)." };
+        var timings = new Option<bool>("--timings") { Description = "Print where the start went, phase by phase up to the first frame, at exit." };
         var root = new RootCommand("Bladewalk — a third-person action adventure.")
         {
             scene, fullscreen, size, dataDir, headless, frames, screenshot, record, replay, seed, dump, frameTime, content,
-            audioOut,
+            audioOut, timings,
         };
         ParseResult r = root.Parse(args);
         if (r.Errors.Count > 0)
@@ -66,6 +67,7 @@ public static class AppCommandLine
                 ContentDir = Folder(r.GetValue(content), "--content"),
                 AudioOut = FileName(r.GetValue(audioOut), "--audio-out"),
                 BackgroundSound = r.GetValue(audioOut) is null,
+                Timings = r.GetValue(timings),
             };
         }
         catch (FormatException ex)

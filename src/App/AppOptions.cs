@@ -35,6 +35,8 @@ public sealed record AppOptions
     /// benches) gets every sound in the frame that asks, so what it hears is the same every time.
     /// </summary>
     public bool BackgroundSound { get; init; }
+    /// <summary>Print where the start went (phases up to the first frame) on standard output at exit.</summary>
+    public bool Timings { get; init; }
     /// <summary>Folder holding build.yaml and the scenes (found automatically when null).</summary>
     public string? ContentDir { get; init; }
 }

@@ -45,7 +45,7 @@ public sealed class GameContext
     /// Creates the world and loads the first scene. Returns null, with the reason logged, when the
     /// content cannot be found or read, or no scene can be started.
     /// </summary>
-    public static GameContext? Create(AppOptions options, DataPaths paths, ILog log, IProgressStore? store = null, IBrowser? browser = null)
+    public static GameContext? Create(AppOptions options, DataPaths paths, ILog log, IProgressStore? store = null, IBrowser? browser = null, StartupTimings? timings = null)
     {
         string? root = options.ContentDir;
         if (root is null && !ContentPaths.TryFind(out root, AppContext.BaseDirectory) && !ContentPaths.TryFind(out root))
@@ -63,10 +63,12 @@ public sealed class GameContext
             log.Error($"The build settings could not be read: {ex.Message}");
             return null;
         }
+        timings?.Mark("build");
         GameSettings settings = GameSettings.Load(paths.SettingsFile, log);
         if (options.Size is { } size) { settings.Width = size.Width; settings.Height = size.Height; }
         if (options.Fullscreen) settings.Fullscreen = true;
 
+        timings?.Mark("settings");
         var scenes = new ContentSceneProvider(build);
         scenes.Loader.Types.Register(GameplayAssembly.Assembly);
         // Scenes that keep Esc for themselves say so to the pause menu, which is the app's.
@@ -105,6 +107,7 @@ public sealed class GameContext
         world.Animation.Assets.ContentRoot = build.ContentRoot;
         world.Animation.Assets.RegisterAssembly(GameplayAssembly.Assembly);
 
+        timings?.Mark("world");
         int start = options.Scene ?? build.StartScene;
         if (build.Scene(start) is null)
         {
@@ -113,6 +116,7 @@ public sealed class GameContext
         }
         // The reason is logged by the scene manager; a game without its first scene has nothing to run.
         if (!world.Scenes.LoadNow(start)) return null;
+        timings?.Mark("load");
         return new GameContext(world, log, settings, paths, build, scenes);
     }
 

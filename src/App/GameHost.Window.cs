@@ -7,7 +7,7 @@ namespace Bladewalk.App;
 
 public static partial class GameHost
 {
-    private static int RunWindowed(GameContext game, AppOptions options)
+    private static int RunWindowed(GameContext game, AppOptions options, StartupTimings? clock)
     {
         GameSettings settings = game.Settings;
         using var host = new RaylibHost();
@@ -20,6 +20,7 @@ public static partial class GameHost
 
         using InputPlayback input = InputPlayback.Create(options, game.Log);
         var raw = new RawInput { ScreenWidth = settings.Width, ScreenHeight = settings.Height };
+        clock?.Mark("window");
         int? frames = options.Frames ?? (input.Replaying ? input.LastFrame + 1 : null);
         for (int frame = 0; (frames is null || frame < frames) && !host.ShouldClose && !world.Quit.QuitRequested; frame++)
         {
@@ -36,6 +37,7 @@ public static partial class GameHost
             }
             input.Record(frame, raw, dt);
             world.Frame(dt, raw);
+            if (frame == 0) clock?.Mark("first");
         }
         LogQuit(game, world.Quit.QuitReason ?? (frames is { } n && !host.ShouldClose ? FramesRunOut(options, n) : "the window was closed"));
 

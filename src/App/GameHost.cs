@@ -10,8 +10,8 @@ namespace Bladewalk.App;
 /// </summary>
 public static partial class GameHost
 {
-    /// <summary>Runs the game; returns the process exit code.</summary>
-    public static int Run(AppOptions options)
+    /// <summary>Runs the game; returns the process exit code. <paramref name="clock"/> books the start's phases.</summary>
+    public static int Run(AppOptions options, StartupTimings? clock = null)
     {
         DataPaths paths = DataPaths.ForCurrentProcess(options.DataDir);
         // The folder is taken before the log opens, so a second copy touches nothing of the first's.
@@ -29,13 +29,14 @@ public static partial class GameHost
             log.Error(output);
             return 2;
         }
+        clock?.Mark("data");
         GameContext? game = null;
         int code = 1;
         try
         {
-            game = GameContext.Create(options, paths, log);
+            game = GameContext.Create(options, paths, log, timings: clock);
             if (game is null) return 1;
-            code = options.Headless ? RunHeadless(game, options) : RunWindowed(game, options);
+            code = options.Headless ? RunHeadless(game, options, clock) : RunWindowed(game, options, clock);
         }
         catch (InputScriptException ex)
         {
@@ -51,10 +52,11 @@ public static partial class GameHost
         {
             if (game is not null && !game.Shutdown(options) && code == 0) code = 1;
         }
+        if (options.Timings && clock is not null) Console.Out.WriteLine(clock.Report());
         return code;
     }
 
-    private static int RunHeadless(GameContext game, AppOptions options)
+    private static int RunHeadless(GameContext game, AppOptions options, StartupTimings? clock)
     {
         if (options.Screenshot is not null)
             game.Log.Warning("--screenshot needs a window; it is ignored with --headless.");
@@ -66,6 +68,7 @@ public static partial class GameHost
             float dt = input.Fill(frame, raw) ?? options.FrameTime;
             input.Record(frame, raw, dt);
             game.World.Frame(dt, raw);
+            if (frame == 0) clock?.Mark("first");
         }
         LogQuit(game, game.World.Quit.QuitReason ?? FramesRunOut(options, frames));
         return 0;

@@ -1,5 +1,6 @@
 using Bladewalk.App;
 
+var clock = new StartupTimings();
 AppOptions? options = AppCommandLine.Parse(args, out string? message);
 if (options is null)
 {
@@ -7,4 +8,5 @@ if (options is null)
     (help ? Console.Out : Console.Error).WriteLine(message);
     return help ? 0 : 2;
 }
-return GameHost.Run(options);
+clock.Mark("options");
+return GameHost.Run(options, clock);

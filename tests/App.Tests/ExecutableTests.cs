@@ -124,6 +124,16 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains(Enumerable.Range(samples - 2205, 2205), i => BitConverter.ToInt16(b, 44 + 2 * i) != 0);
     }
 
+    [Fact]
+    public void Timings_ReportEachPhaseOfTheStart_UpToTheFirstFrame_OnOneLine()
+    {
+        var r = GameProcess.Run(null, Path.Combine(_data, "data"), "--headless", "--scene", "4", "--frames", "2", "--timings");
+        Assert.True(r.ExitCode == 0, r.Error + r.Output);
+        string line = Assert.Single(r.Output.Split('\n'), l => l.StartsWith("timings ms:", StringComparison.Ordinal));
+        var phases = System.Text.RegularExpressions.Regex.Matches(line, @" (\w+)=([0-9.]+)").Select(m => m.Groups[1].Value).ToArray();
+        Assert.Equal(["runtime", "options", "data", "build", "settings", "world", "load", "first", "total", "gcs", "allocated"], phases);
+    }
+
     internal static void CopyContent(string to)
     {
         string from = ContentPaths.Find(AppContext.BaseDirectory);

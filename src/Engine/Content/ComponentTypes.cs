@@ -49,9 +49,10 @@ public sealed class ComponentTypes
 
     private void Add(Type t)
     {
-        if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters) return;
+        // The compiler's own types (closures, iterators) are never named by content; their names hold '<'.
+        if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters || t.Name.Contains('<')) return;
         if (typeof(Component).IsAssignableFrom(t) && t != typeof(Transform)) Index(_components, t);
-        else if (t.IsClass && t.GetCustomAttribute<SceneSettingsAttribute>() is not null) Index(_settings, t);
+        else if (t.IsClass && t.IsDefined(typeof(SceneSettingsAttribute), true)) Index(_settings, t);
     }
 
     /// <summary>Finds a component type by short or full name; false with a message saying why not.</summary>

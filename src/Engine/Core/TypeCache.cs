@@ -20,16 +20,23 @@ public static class TypeCache
     /// <summary>Handlers that the type overrides.</summary>
     public static HandlerMask HandlersOf(Type type) => Masks.GetOrAdd(type, static t =>
     {
+        // Each class's own methods are listed once and matched against the handler names: a look-up by
+        // name per handler walks every class's metadata again for each name, which a native build pays
+        // in full for every behaviour type a scene brings.
         HandlerMask mask = HandlerMask.None;
-        foreach (HandlerMask h in Enum.GetValues<HandlerMask>())
+        for (Type? c = t; c is not null && c != typeof(Behaviour); c = c.BaseType)
         {
-            if (h == HandlerMask.None) continue;
-            MethodInfo? m = t.GetMethod(h.ToString(), BindingFlags.Public | BindingFlags.Instance);
-            if (m is not null && m.DeclaringType != typeof(Behaviour) && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
-                mask |= h;
+            foreach (MethodInfo m in c.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                if (!m.IsVirtual || !HandlerNames.TryGetValue(m.Name, out HandlerMask h)) continue;
+                if (m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) mask |= h;
+            }
         }
         return mask;
     });
+
+    private static readonly Dictionary<string, HandlerMask> HandlerNames = Enum.GetValues<HandlerMask>()
+        .Where(h => h != HandlerMask.None).ToDictionary(h => h.ToString(), h => h);
 
     /// <summary>The interface-declared handler kinds of a behaviour type (see <see cref="HandlerKind"/>).</summary>
     internal static HandlerKindSet KindsOf(Type type) => Kinds.GetOrAdd(type, static t => new HandlerKindSet(t));
