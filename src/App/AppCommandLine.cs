@@ -28,10 +28,11 @@ public static class AppCommandLine
         var content = new Option<string?>("--content") { Description = "Content folder (build.yaml, scenes)." };
         var audioOut = new Option<string?>("--audio-out") { Description = "Mix what the game plays into this WAV file (written at exit)." };
         var timings = new Option<bool>("--timings") { Description = "Print where the start went, phase by phase up to the first frame, at exit." };
+        var prepare = new Option<bool>("--prepare-content") { Description = "Read the content files ahead of time into the content folder's pack, then exit (publishing does this)." };
         var root = new RootCommand("Bladewalk — a third-person action adventure.")
         {
             scene, fullscreen, size, dataDir, headless, frames, screenshot, record, replay, seed, dump, frameTime, content,
-            audioOut, timings,
+            audioOut, timings, prepare,
         };
         ParseResult r = root.Parse(args);
         if (r.Errors.Count > 0)
@@ -68,6 +69,7 @@ public static class AppCommandLine
                 AudioOut = FileName(r.GetValue(audioOut), "--audio-out"),
                 BackgroundSound = r.GetValue(audioOut) is null,
                 Timings = r.GetValue(timings),
+                PrepareContent = r.GetValue(prepare),
             };
         }
         catch (FormatException ex)

@@ -37,6 +37,8 @@ public sealed record AppOptions
     public bool BackgroundSound { get; init; }
     /// <summary>Print where the start went (phases up to the first frame) on standard output at exit.</summary>
     public bool Timings { get; init; }
+    /// <summary>Read the content folder's files ahead of time into its pack, then exit (done by publishing).</summary>
+    public bool PrepareContent { get; init; }
     /// <summary>Folder holding build.yaml and the scenes (found automatically when null).</summary>
     public string? ContentDir { get; init; }
 }

@@ -53,6 +53,8 @@ public sealed class GameContext
             log.Error("Could not find the content folder (content/build.yaml) next to the game or above the current folder. Pass --content DIR.");
             return null;
         }
+        // Files read ahead of time when the game was published are replayed instead of parsed.
+        ContentPreparation.Use(root!, log);
         BuildSettings build;
         try
         {

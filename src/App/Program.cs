@@ -8,5 +8,6 @@ if (options is null)
     (help ? Console.Out : Console.Error).WriteLine(message);
     return help ? 0 : 2;
 }
+if (options.PrepareContent) return ContentPack.Prepare(options);
 clock.Mark("options");
 return GameHost.Run(options, clock);

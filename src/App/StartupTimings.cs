@@ -48,7 +48,7 @@ public sealed class StartupTimings
             sb.Append(inv, $" {name}={ms:0.0}({bytes / 1048576.0:0.0}MB)");
             total += ms;
         }
-        sb.Append(inv, $" total={total:0.0} gcs={GC.CollectionCount(0)} allocated={GC.GetTotalAllocatedBytes() / 1048576.0:0.0}MB");
+        sb.Append(inv, $" total={total:0.0} gcs={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} allocated={GC.GetTotalAllocatedBytes() / 1048576.0:0.0}MB");
         return sb.ToString();
     }
 

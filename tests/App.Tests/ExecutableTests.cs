@@ -134,6 +134,34 @@ public sealed class ExecutableTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(["runtime", "options", "data", "build", "settings", "world", "load", "first", "total", "gcs", "allocated"], phases);
     }
 
+    [Fact]
+    public void PreparedContent_PlaysExactlyAsTheYamlFiles_AndAnEditedFileIsReadFromItsText()
+    {
+        string content = Path.Combine(_data, "prepared");
+        CopyContent(content);
+        var prepared = GameProcess.Run(null, "", "--prepare-content", "--content", content);
+        Assert.True(prepared.ExitCode == 0, prepared.Error + prepared.Output);
+        Assert.Matches(@"^Prepared \d{3} content files \(\d+ KB\) into .*prepared-yaml\.pack\.", prepared.Output);
+
+        string Play(string name)
+        {
+            string dump = Path.Combine(_data, name + ".yaml");
+            var r = GameProcess.Run(null, Path.Combine(_data, name), "--headless", "--content", content, "--scene", "8", "--frames", "240", "--dump", dump);
+            Assert.True(r.ExitCode == 0, r.Error + r.Output);
+            Assert.Equal(name != "parsed", (r.Error + r.Output).Contains("read ahead of time"));
+            return File.ReadAllText(dump);
+        }
+        // The forest's fog made thinner in the text after the pack was made: that file misses the pack.
+        string level = Path.Combine(content, "scenes", "level08.yaml");
+        string original = File.ReadAllText(level);
+        string fromPack = Play("replayed");
+        File.WriteAllText(level, original.Replace("fogDensity: 0.04", "fogDensity: 0.03"));
+        Assert.Contains("fogDensity: 0.03", Play("edited"));
+        File.WriteAllText(level, original);
+        File.Delete(Path.Combine(content, "prepared-yaml.pack"));
+        Assert.Equal(Play("parsed"), fromPack);
+    }
+
     internal static void CopyContent(string to)
     {
         string from = ContentPaths.Find(AppContext.BaseDirectory);

@@ -22,7 +22,7 @@ internal sealed class AssetYaml
     {
         // The tree reader recurses and shares aliased nodes: the parser checks depth, sizes and expansion as it goes.
         var stream = new YamlStream();
-        var parser = new LimitedYamlParser(text, Source);
+        IParser parser = PreparedYaml.Open(text, Source);
         try
         {
             stream.Load(parser);

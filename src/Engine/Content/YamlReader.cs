@@ -17,10 +17,10 @@ internal static class YamlReader
         // stops at the first limit broken. What the tree reports is kept back until the file is read
         // to the end, since a file that breaks a limit reports only that.
         var found = new List<ContentError>();
-        LimitedYamlParser? parser = null;
+        IParser? parser = null;
         try
         {
-            parser = new LimitedYamlParser(text, file);
+            parser = PreparedYaml.Open(text, file);
             var anchors = new Dictionary<string, ContentNode>(StringComparer.Ordinal);
             parser.Consume<StreamStart>();
             if (parser.TryConsume<StreamEnd>(out _))

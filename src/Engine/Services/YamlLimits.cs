@@ -34,10 +34,12 @@ internal static partial class YamlLimits
 
     /// <summary>
     /// Reads the rest of a file after the tree reader stopped at a mistake of its own: the first limit
-    /// broken (or syntax error) further on, which is then the file's one error; null when there is none.
+    /// broken (or syntax error) further on, which is then the file's one error; null when there is none
+    /// (always for prepared events: only files read to their end without one are prepared).
     /// </summary>
-    public static ContentError? Rest(LimitedYamlParser parser)
+    public static ContentError? Rest(IParser parser)
     {
+        if (parser is not LimitedYamlParser) return null;
         try
         {
             while (parser.MoveNext()) { }
