@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Bladewalk.Engine.Services;
 using System.Reflection;
 
@@ -189,20 +190,26 @@ public sealed class AnimationAssets
         if (_hookTypes.TryGetValue(name, out Type? known)) return known;
         var found = new List<Type>();
         foreach (Assembly a in _assemblies)
-        {
-            Type[] types;
-            try { types = a.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
-            foreach (Type t in types)
-                if ((t.Name == name || t.FullName == name) && typeof(StateMachineBehaviour).IsAssignableFrom(t) && !t.IsAbstract)
-                    found.Add(t);
-        }
+            foreach (Type t in HookTypesIn(a))
+                if (t.Name == name || t.FullName == name) found.Add(t);
         if (found.Count == 1) return _hookTypes[name] = found[0];
         problem = found.Count == 0
             ? $"no state hook type '{name}' (a class deriving from StateMachineBehaviour in a registered assembly: {string.Join(", ", _assemblies.Select(a => a.GetName().Name))})."
             : $"the hook name '{name}' is ambiguous ({string.Join(", ", found.Select(t => t.FullName))}); write the full name.";
         return null;
     }
+
+    // The hook types of each assembly, found once per process: listing an assembly's types is slow in
+    // a native build, and each controller names a few hooks.
+    private static readonly ConcurrentDictionary<Assembly, Type[]> HookTypesByAssembly = new();
+
+    private static Type[] HookTypesIn(Assembly assembly) => HookTypesByAssembly.GetOrAdd(assembly, static a =>
+    {
+        Type[] types;
+        try { types = a.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
+        return types.Where(t => !t.IsAbstract && !t.Name.Contains('<') && typeof(StateMachineBehaviour).IsAssignableFrom(t)).ToArray();
+    });
 
     private static string? FindContentRoot()
     {

@@ -10,19 +10,31 @@ internal static class HookTypes
 
     public static HookKinds Of(Type type) => Kinds.GetOrAdd(type, static t =>
     {
+        // Each class's own methods are listed once (a look-up per handler name walks the metadata
+        // again each time, which a native build pays in full).
         HookKinds k = HookKinds.None;
-        if (Overrides(t, nameof(StateMachineBehaviour.OnStateEnter))) k |= HookKinds.Enter;
-        if (Overrides(t, nameof(StateMachineBehaviour.OnStateUpdate))) k |= HookKinds.Update;
-        if (Overrides(t, nameof(StateMachineBehaviour.OnStateExit))) k |= HookKinds.Exit;
-        if (Overrides(t, nameof(StateMachineBehaviour.OnStateMove))) k |= HookKinds.Move;
-        if (Overrides(t, nameof(StateMachineBehaviour.OnStateIK))) k |= HookKinds.IK;
+        for (Type? c = t; c is not null && c != typeof(StateMachineBehaviour); c = c.BaseType)
+        {
+            foreach (MethodInfo m in c.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                HookKinds kind = m.Name switch
+                {
+                    nameof(StateMachineBehaviour.OnStateEnter) => HookKinds.Enter,
+                    nameof(StateMachineBehaviour.OnStateUpdate) => HookKinds.Update,
+                    nameof(StateMachineBehaviour.OnStateExit) => HookKinds.Exit,
+                    nameof(StateMachineBehaviour.OnStateMove) => HookKinds.Move,
+                    nameof(StateMachineBehaviour.OnStateIK) => HookKinds.IK,
+                    _ => HookKinds.None,
+                };
+                if (kind != HookKinds.None && IsHandlerSignature(m)) k |= kind;
+            }
+        }
         return k;
     });
 
-    private static bool Overrides(Type t, string method)
+    private static bool IsHandlerSignature(MethodInfo m)
     {
-        MethodInfo? m = t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance,
-            [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)]);
-        return m is not null && m.DeclaringType != typeof(StateMachineBehaviour);
+        ParameterInfo[] p = m.GetParameters();
+        return p.Length == 3 && p[0].ParameterType == typeof(Animator) && p[1].ParameterType == typeof(AnimatorStateInfo) && p[2].ParameterType == typeof(int);
     }
 }
