@@ -98,6 +98,28 @@ public sealed class AnimationAssets
         return c;
     }
 
+    /// <summary>
+    /// Reads the named clips not read yet side by side on worker threads (a clip is one file and a
+    /// pure function of its text). A clip that is missing or cannot be read is left for
+    /// <see cref="FindClip"/> to report when a state asks for it, as if it had never been fetched.
+    /// </summary>
+    internal void Prefetch(IReadOnlyCollection<string> clipNames)
+    {
+        var wanted = new List<(string Name, string File)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string name in clipNames)
+            if (!_clips.ContainsKey(name) && seen.Add(name) && FileOf("clips", name) is { } file) wanted.Add((name, file));
+        if (wanted.Count < 2) return;
+        var read = new AnimationClip?[wanted.Count];
+        Parallel.For(0, wanted.Count, i =>
+        {
+            try { read[i] = ReadAsset(wanted[i].File, text => ClipReader.Read(text, wanted[i].File)); }
+            catch (AnimationAssetException) { }
+        });
+        for (int i = 0; i < wanted.Count; i++)
+            if (read[i] is { } clip) _clips[wanted[i].Name] = clip;
+    }
+
     /// <summary>Reads an asset file within the content limits; whatever goes wrong is an <see cref="AnimationAssetException"/> naming the file.</summary>
     private static T ReadAsset<T>(string file, Func<string, T> read)
     {

@@ -19,10 +19,36 @@ internal static class ControllerReader
         public required Dictionary<string, int> ParameterIndex;
     }
 
+    // Every value of a "clip" key, at any depth: the names the states will ask for.
+    private static List<string> ClipNames(YamlNode root)
+    {
+        var names = new List<string>();
+        var open = new Stack<YamlNode>();
+        open.Push(root);
+        while (open.TryPop(out YamlNode? node))
+        {
+            if (node is YamlMappingNode map)
+            {
+                foreach (var (k, v) in map.Children)
+                {
+                    if (k is YamlScalarNode { Value: "clip" } && v is YamlScalarNode { Value: { Length: > 0 } name }) names.Add(name);
+                    else open.Push(v);
+                }
+            }
+            else if (node is YamlSequenceNode seq)
+            {
+                foreach (YamlNode item in seq.Children) open.Push(item);
+            }
+        }
+        return names;
+    }
+
     public static AnimatorController Read(string text, string source, AnimationAssets assets)
     {
         var y = new AssetYaml(source);
         YamlMappingNode root = y.Root(text);
+        // The clips the states play are read side by side before the states are: each is its own file.
+        assets.Prefetch(ClipNames(root));
         var entries = y.Entries(root).ToList();
         foreach (var (key, _) in entries)
             if (!RootKeys.Split(", ").Contains(key.Value))

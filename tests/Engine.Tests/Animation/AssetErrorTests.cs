@@ -58,4 +58,27 @@ public class AssetErrorTests
         Assert.Single(_k.H.Log.Lines, l => l.Message.Contains("goblin/idel"));
         Directory.Delete(root, true);
     }
+
+    [Fact]
+    public void ClipsReadSideBySide_GiveTheSameClips_AndABrokenOneFailsAtItsStateAsAlways()
+    {
+        string root = Directory.CreateTempSubdirectory("anim-content").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "animators"));
+        Directory.CreateDirectory(Path.Combine(root, "clips", "g"));
+        string Clip(float x) => $"length: 1\nbones:\n  Arm:\n    rotation: {{0: [0, 0, 0], 0.5: [{x}, 0, 0]}}\n";
+        for (int i = 0; i < 6; i++) File.WriteAllText(Path.Combine(root, "clips", "g", $"c{i}.yaml"), Clip(10 * i));
+        File.WriteAllText(Path.Combine(root, "clips", "g", "broken.yaml"), "length: 1\nloops: true\n");
+        string states = string.Concat(Enumerable.Range(0, 6).Select(i => $"  S{i}: {{clip: g/c{i}}}\n"));
+        File.WriteAllText(Path.Combine(root, "animators", "good.yaml"), "states:\n" + states);
+        File.WriteAllText(Path.Combine(root, "animators", "bad.yaml"), "states:\n" + states + "  B:\n    clip: g/broken\n");
+        _k.Assets.ContentRoot = root;
+
+        var one = new AnimationAssets { ContentRoot = root };
+        for (int i = 0; i < 6; i++)
+            Assert.Equal(one.Clip($"g/c{i}").SampleRotation("Arm", 0.5f), _k.Assets.Controller("good").layers[0].states.Single(s => s.name == $"S{i}").clip!.SampleRotation("Arm", 0.5f));
+        var ex = Assert.Throws<AnimationAssetException>(() => _k.Assets.Controller("bad"));
+        Assert.Contains("broken.yaml:2:1:", ex.Message);
+        Assert.Contains("unknown key 'loops'", ex.Message);
+        Directory.Delete(root, true);
+    }
 }
