@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Bladewalk.Engine.Core;
 
@@ -29,10 +30,9 @@ public sealed class ComponentTypes
     {
         if (!_assemblies.Add(assembly)) return this;
         Version++;
-        Type[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
-        foreach (Type t in types) Add(t);
+        (Type[] components, Type[] settings) = Scanned.GetOrAdd(assembly, Scan);
+        foreach (Type t in components) Index(_components, t);
+        foreach (Type t in settings) Index(_settings, t);
         return this;
     }
 
@@ -47,12 +47,44 @@ public sealed class ComponentTypes
         return this;
     }
 
-    private void Add(Type t)
+    // What each assembly holds, found once per process: every registry (the build settings', each
+    // loader's) indexes the same lists, and listing an assembly's types is slow in a native build.
+    private static readonly ConcurrentDictionary<Assembly, (Type[] Components, Type[] Settings)> Scanned = new();
+
+    private static (Type[] Components, Type[] Settings) Scan(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
+        var components = new List<Type>();
+        var settings = new List<Type>();
+        foreach (Type t in types)
+        {
+            switch (KindOf(t))
+            {
+                case 1: components.Add(t); break;
+                case 2: settings.Add(t); break;
+            }
+        }
+        return (components.ToArray(), settings.ToArray());
+    }
+
+    // 1 for a component type content may name, 2 for a scene settings record, 0 for neither.
+    private static int KindOf(Type t)
     {
         // The compiler's own types (closures, iterators) are never named by content; their names hold '<'.
-        if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters || t.Name.Contains('<')) return;
-        if (typeof(Component).IsAssignableFrom(t) && t != typeof(Transform)) Index(_components, t);
-        else if (t.IsClass && t.IsDefined(typeof(SceneSettingsAttribute), true)) Index(_settings, t);
+        if (t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters || t.Name.Contains('<')) return 0;
+        if (typeof(Component).IsAssignableFrom(t)) return t != typeof(Transform) ? 1 : 0;
+        return t.IsClass && t.IsDefined(typeof(SceneSettingsAttribute), true) ? 2 : 0;
+    }
+
+    private void Add(Type t)
+    {
+        switch (KindOf(t))
+        {
+            case 1: Index(_components, t); break;
+            case 2: Index(_settings, t); break;
+        }
     }
 
     /// <summary>Finds a component type by short or full name; false with a message saying why not.</summary>
