@@ -99,6 +99,16 @@ public sealed class AnimationAssets
     }
 
     /// <summary>
+    /// Reads a controller (and its clips) ahead of its first use; a controller that is missing or
+    /// broken is left for the animator to report when it asks for it.
+    /// </summary>
+    internal void Warm(string controllerName)
+    {
+        try { FindController(controllerName); }
+        catch (Exception ex) when (ex is AnimationAssetException or IOException) { }
+    }
+
+    /// <summary>
     /// Reads the named clips not read yet side by side on worker threads (a clip is one file and a
     /// pure function of its text). A clip that is missing or cannot be read is left for
     /// <see cref="FindClip"/> to report when a state asks for it, as if it had never been fetched.
@@ -109,13 +119,14 @@ public sealed class AnimationAssets
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (string name in clipNames)
             if (!_clips.ContainsKey(name) && seen.Add(name) && FileOf("clips", name) is { } file) wanted.Add((name, file));
-        if (wanted.Count < 2) return;
         var read = new AnimationClip?[wanted.Count];
-        Parallel.For(0, wanted.Count, i =>
+        void Read(int i)
         {
             try { read[i] = ReadAsset(wanted[i].File, text => ClipReader.Read(text, wanted[i].File)); }
             catch (AnimationAssetException) { }
-        });
+        }
+        if (wanted.Count == 1) Read(0);
+        else Parallel.For(0, wanted.Count, Read);
         for (int i = 0; i < wanted.Count; i++)
             if (read[i] is { } clip) _clips[wanted[i].Name] = clip;
     }

@@ -308,7 +308,13 @@ public sealed class Animator : Behaviour, IAnimationParameters, ILiveState
     // ---- engine side ----
 
     /// <inheritdoc/>
-    protected internal override void OnAttached() => world.Animation.Register(this);
+    protected internal override void OnAttached()
+    {
+        world.Animation.Register(this);
+        // A scene's animators name their controllers as it is built: the files are read then, so the
+        // first frame reads nothing (the animator still takes its controller when it first runs).
+        if (!string.IsNullOrEmpty(controller)) world.Animation.Assets.Warm(controller);
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDetached()

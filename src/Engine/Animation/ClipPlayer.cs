@@ -154,7 +154,12 @@ public sealed class ClipPlayer : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnAttached() => world.Animation.Register(this);
+    protected internal override void OnAttached()
+    {
+        world.Animation.Register(this);
+        // Read as the scene is built, so the first frame reads nothing (see Animator.OnAttached).
+        world.Animation.Assets.Prefetch(clips.Where(c => !c.EndsWith("/*", StringComparison.Ordinal)).ToList());
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDetached()

@@ -81,4 +81,25 @@ public class AssetErrorTests
         Assert.Contains("unknown key 'loops'", ex.Message);
         Directory.Delete(root, true);
     }
+
+    [Fact]
+    public void AnimatorsBuiltTogether_ReadTheirControllersAsTheyAreBuilt_NotInTheFirstFrame()
+    {
+        string root = Directory.CreateTempSubdirectory("anim-content").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "animators"));
+        Directory.CreateDirectory(Path.Combine(root, "clips", "g"));
+        File.WriteAllText(Path.Combine(root, "clips", "g", "idle.yaml"), "length: 1\nbones:\n  Arm:\n    rotation: {0: [0, 0, 0], 0.5: [20, 0, 0]}\n");
+        File.WriteAllText(Path.Combine(root, "animators", "guard.yaml"), "states:\n  Idle: {clip: g/idle}\n");
+        _k.Assets.ContentRoot = root;
+
+        _k.H.World.BeginBatch();
+        var a = _k.H.Create("guard").AddComponent<Animator>();
+        a.controller = "guard";
+        _k.H.World.EndBatch();
+        Directory.Delete(root, true);
+        _k.H.Step(2);
+        Assert.True(a.isInitialized);
+        Assert.Equal("Idle", a.GetCurrentAnimatorStateInfo(0).name);
+        Assert.DoesNotContain(_k.H.Log.Lines, l => l.Level == Bladewalk.Engine.Services.LogLevel.Error);
+    }
 }
