@@ -62,16 +62,12 @@ public class AssetErrorTests
     [Fact]
     public void ClipsReadSideBySide_GiveTheSameClips_AndABrokenOneFailsAtItsStateAsAlways()
     {
-        string root = Directory.CreateTempSubdirectory("anim-content").FullName;
-        Directory.CreateDirectory(Path.Combine(root, "animators"));
-        Directory.CreateDirectory(Path.Combine(root, "clips", "g"));
-        string Clip(float x) => $"length: 1\nbones:\n  Arm:\n    rotation: {{0: [0, 0, 0], 0.5: [{x}, 0, 0]}}\n";
-        for (int i = 0; i < 6; i++) File.WriteAllText(Path.Combine(root, "clips", "g", $"c{i}.yaml"), Clip(10 * i));
-        File.WriteAllText(Path.Combine(root, "clips", "g", "broken.yaml"), "length: 1\nloops: true\n");
         string states = string.Concat(Enumerable.Range(0, 6).Select(i => $"  S{i}: {{clip: g/c{i}}}\n"));
-        File.WriteAllText(Path.Combine(root, "animators", "good.yaml"), "states:\n" + states);
-        File.WriteAllText(Path.Combine(root, "animators", "bad.yaml"), "states:\n" + states + "  B:\n    clip: g/broken\n");
-        _k.Assets.ContentRoot = root;
+        string root = ContentFolder([
+            .. Enumerable.Range(0, 6).Select(i => ($"clips/g/c{i}", Clip(10 * i))),
+            ("clips/g/broken", "length: 1\nloops: true\n"),
+            ("animators/good", "states:\n" + states),
+            ("animators/bad", "states:\n" + states + "  B:\n    clip: g/broken\n")]);
 
         var one = new AnimationAssets { ContentRoot = root };
         for (int i = 0; i < 6; i++)
@@ -85,12 +81,7 @@ public class AssetErrorTests
     [Fact]
     public void AnimatorsBuiltTogether_ReadTheirControllersAsTheyAreBuilt_NotInTheFirstFrame()
     {
-        string root = Directory.CreateTempSubdirectory("anim-content").FullName;
-        Directory.CreateDirectory(Path.Combine(root, "animators"));
-        Directory.CreateDirectory(Path.Combine(root, "clips", "g"));
-        File.WriteAllText(Path.Combine(root, "clips", "g", "idle.yaml"), "length: 1\nbones:\n  Arm:\n    rotation: {0: [0, 0, 0], 0.5: [20, 0, 0]}\n");
-        File.WriteAllText(Path.Combine(root, "animators", "guard.yaml"), "states:\n  Idle: {clip: g/idle}\n");
-        _k.Assets.ContentRoot = root;
+        string root = ContentFolder([("clips/g/idle", Clip(20)), ("animators/guard", "states:\n  Idle: {clip: g/idle}\n")]);
 
         _k.H.World.BeginBatch();
         var a = _k.H.Create("guard").AddComponent<Animator>();
@@ -101,5 +92,21 @@ public class AssetErrorTests
         Assert.True(a.isInitialized);
         Assert.Equal("Idle", a.GetCurrentAnimatorStateInfo(0).name);
         Assert.DoesNotContain(_k.H.Log.Lines, l => l.Level == Bladewalk.Engine.Services.LogLevel.Error);
+    }
+
+    private static string Clip(float x) => $"length: 1\nbones:\n  Arm:\n    rotation: {{0: [0, 0, 0], 0.5: [{x}, 0, 0]}}\n";
+
+    // A content folder of asset files (name without ".yaml", under animators/ or clips/), used by the kit.
+    private string ContentFolder((string Name, string Text)[] files)
+    {
+        string root = Directory.CreateTempSubdirectory("anim-content").FullName;
+        foreach ((string name, string text) in files)
+        {
+            string file = Path.Combine(root, name + ".yaml");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        _k.Assets.ContentRoot = root;
+        return root;
     }
 }
