@@ -21,15 +21,7 @@ internal sealed partial class ScenePicture : IDisposable
     /// <summary>Copies what is drawn so far this frame on the screen (width × height framebuffer pixels).</summary>
     public void Keep(int width, int height)
     {
-        if (width <= 0 || height <= 0) return;
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-            _target = RL.LoadRenderTexture(width, height);
-            HasPicture = false;
-            if (!RL.IsRenderTextureValid(_target)) return;
-            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        }
+        if (!Prepare(width, height)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
@@ -37,6 +29,27 @@ internal sealed partial class ScenePicture : IDisposable
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         HasPicture = true;
     }
+
+    /// <summary>
+    /// Makes the render texture for pictures of a framebuffer size (unless it is made already), so
+    /// keeping one later makes nothing; false when it cannot be made.
+    /// </summary>
+    public bool Prepare(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return false;
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+            _target = RL.LoadRenderTexture(width, height);
+            HasPicture = false;
+            if (!RL.IsRenderTextureValid(_target)) return false;
+            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        return true;
+    }
+
+    /// <summary>Drops the kept picture (the render texture stays for the next).</summary>
+    public void Forget() => HasPicture = false;
 
     /// <summary>Draws the kept picture over a screen of the given size in screen units.</summary>
     public void Draw(float screenWidth, float screenHeight)
