@@ -74,11 +74,12 @@ internal static class RendererWarmUp
         var cam = new GameObject(world, "Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = new Vec3(0f, 1f, -5f);
         cam.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
-        // Solid meshes untextured and with each filter and wrap a texture can have, one see-through, one casting a shadow.
+        // Solid meshes untextured (a white texture that filters and wraps as noise does) and with the
+        // filter and wrap of the other recipes' textures (checker, stripes and bars; gradients), one
+        // see-through, one casting a shadow.
         var materials = new List<Material> { new(EColor.white) };
-        foreach (FilterMode filter in (FilterMode[])[FilterMode.Point, FilterMode.Bilinear])
-            foreach (TextureWrapMode wrap in (TextureWrapMode[])[TextureWrapMode.Repeat, TextureWrapMode.Clamp])
-                materials.Add(new Material(EColor.white) { mainTexture = new ETexture(4, 4) { filterMode = filter, wrapMode = wrap } });
+        foreach ((FilterMode filter, TextureWrapMode wrap) in (ReadOnlySpan<(FilterMode, TextureWrapMode)>)[(FilterMode.Point, TextureWrapMode.Repeat), (FilterMode.Bilinear, TextureWrapMode.Clamp)])
+            materials.Add(new Material(EColor.white) { mainTexture = new ETexture(4, 4) { filterMode = filter, wrapMode = wrap } });
         materials.Add(new Material(new EColor(1f, 1f, 1f, 0.5f)));
         for (int i = 0; i < materials.Count; i++)
         {
