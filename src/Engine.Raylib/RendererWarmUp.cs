@@ -30,11 +30,11 @@ internal static class RendererWarmUp
     public static void Run(RenderResources res, int renderWidth, int renderHeight, int screenWidth, int screenHeight, bool shadowMap)
     {
         foreach (Rendering.Mesh shape in PrimitiveMeshes.All()) res.Gpu.MeshFor(shape);
-        var world = new World(new WorldOptions { Log = new MemoryLog() });
         res.Fonts.LoadAll();
+        var world = new World(new WorldOptions { Log = new MemoryLog() });
         try
         {
-            Build(world);
+            Build(world, shadowMap);
             var scene = new ScenePainter(world.Rendering, res);
             Rlgl.Viewport(0, 0, Corner, Corner);
             foreach (ShadowMode mode in shadowMap ? [ShadowMode.Blob, ShadowMode.Map] : (ShadowMode[])[ShadowMode.Blob])
@@ -69,14 +69,14 @@ internal static class RendererWarmUp
         }
     }
 
-    private static void Build(World world)
+    private static void Build(World world, bool shadowMap)
     {
         var cam = new GameObject(world, "Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = new Vec3(0f, 1f, -5f);
         cam.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
         // Solid meshes untextured (a white texture that filters and wraps as noise does) and with the
         // filter and wrap of the other recipes' textures (checker, stripes and bars; gradients), one
-        // see-through, one casting a shadow.
+        // see-through, and one casting a shadow into the map when that is drawn.
         var materials = new List<Material> { new(EColor.white) };
         foreach ((FilterMode filter, TextureWrapMode wrap) in (ReadOnlySpan<(FilterMode, TextureWrapMode)>)[(FilterMode.Point, TextureWrapMode.Repeat), (FilterMode.Bilinear, TextureWrapMode.Clamp)])
             materials.Add(new Material(EColor.white) { mainTexture = new ETexture(4, 4) { filterMode = filter, wrapMode = wrap } });
@@ -86,7 +86,7 @@ internal static class RendererWarmUp
             var go = new GameObject(world, "Shape");
             go.transform.position = new Vec3(i - materials.Count / 2f, 0f, 0f);
             go.AddComponent<MeshRenderer>().sharedMaterial = materials[i];
-            if (i == 0) go.AddComponent<ShadowCaster>();
+            if (i == 0 && shadowMap) go.AddComponent<ShadowCaster>();
         }
         var label = new GameObject(world, "Label").AddComponent<TextMesh>();
         label.text = "Aa";
