@@ -49,8 +49,7 @@ internal static class RendererWarmUp
             RL.DrawRectangleRounded(new Rectangle(0f, 0f, 32f, 16f), 0.18f, 6, Raylib_cs.Color.Gray);
             RL.DrawRing(new Vector2(8f, 8f), 4f, 6f, 0f, 360f, 48, Raylib_cs.Color.Gray);
             GuiPainter.DrawFocus(new Rectangle(0f, 0f, 32f, 16f));
-            // A scene change keeps the screen in a render texture (a copy the driver makes with a program
-            // of its own) and the fade draws it back.
+            // A scene change keeps the screen in a texture and the fade draws it back.
             if (res.OldScene.Prepare(renderWidth, renderHeight))
             {
                 res.OldScene.Keep(renderWidth, renderHeight);
