@@ -80,12 +80,12 @@ internal sealed class FontCache : IDisposable
     private Font Load(int i)
     {
         if (_fonts[i] is { } f) return f;
-        FontAtlas? atlas = Atlas(i);
-        Font font = atlas?.Upload() ?? Default;
-        if (font.Texture.Id == 0)
+        Font font = Default;
+        if (Atlas(i) is { } atlas)
         {
-            RL.UnloadFont(font);
-            font = Default;
+            Font made = atlas.Upload();
+            if (made.Texture.Id != 0) font = made;
+            else RL.UnloadFont(made);
         }
         _fonts[i] = font;
         return font;
