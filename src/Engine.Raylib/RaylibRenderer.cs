@@ -26,6 +26,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IScene
     private readonly WidgetPainter _widgets;
     private readonly GuiPainter _gui;
     private readonly ScenePicture _oldScene;
+    private readonly Func<ETexture, bool> _lastsAcrossScenes;
     private long _keptInFrame = -1;
     private int _oldSceneAt = -1;
     private bool _inFrame;
@@ -35,6 +36,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IScene
         _host = host;
         _res = resources;
         _oldScene = resources.OldScene;
+        _lastsAcrossScenes = world.Rendering.IsRecipeTexture;
         _text = new TextPainter(resources.Fonts);
         _scene = new ScenePainter(world.Rendering, resources);
         _widgets = new WidgetPainter(_text);
@@ -102,7 +104,16 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IScene
     }
 
     /// <inheritdoc/>
-    public override void SceneUnloaded() => _res.Gpu.DropSceneResources();
+    public override void SceneUnloaded() => _res.Gpu.DropSceneResources(_lastsAcrossScenes);
+
+    /// <summary>
+    /// A scene readied ahead (a transition does it while the player looks at it) made its textures from
+    /// recipes; this world takes them and they go up to the GPU now, so the scene's first frame uploads none.
+    /// </summary>
+    public override void AdoptFromScratch(World scratch)
+    {
+        foreach (string recipe in scratch.Rendering.Recipes) _res.Gpu.TextureFor(World.Rendering.TextureFromRecipe(recipe));
+    }
 
     /// <inheritdoc/>
     public void ReadScreenPixels(ETexture target, int x, int y, int width, int height, int destX, int destY)
