@@ -17,7 +17,8 @@ namespace Bladewalk.Bench;
 /// first 600 frames and over the next N frames, bytes allocated per steady frame, garbage
 /// collections in the steady frames, the time the JIT spent and the methods it compiled up to the
 /// end of the first frame, and the whole process from outside. With <c>--game</c> (the published executable,
-/// e.g. build/game/Bladewalk) it also times <c>--headless --frames 3600</c> of the game itself.
+/// e.g. build/game/Bladewalk) it also times <c>--headless --frames 3600</c> of the game itself, and under
+/// each scene's row gives the game's own <c>--timings</c> figures (<see cref="GameTimings"/>).
 /// </summary>
 public static class Throughput
 {
@@ -46,6 +47,7 @@ public static class Throughput
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"fresh process per scene, median of {runs} runs; sim×real over frames 0-{FirstFrames} and {FirstFrames}-{FirstFrames + frames}");
         Console.WriteLine($"{"scene",-26} {"start ms",8} {"load+1st",9} {"via tr.",8} {"tr.worst",8} {"first×",7} {"warm×",7} {"B/frame",8} {"gc0/1/2",9} {"jit ms",7} {"methods",7} {"process s",9}{(game is null ? "" : $" {"game×",7}")}");
+        if (game is not null) GameTimings.WriteHeader(runs);
         foreach (int index in scenes)
         {
             var samples = new List<Sample>();
@@ -77,6 +79,7 @@ public static class Throughput
             string name = $"{index} {m.Name}";
             Console.WriteLine(string.Create(inv,
                 $"{name,-26} {Median(samples.Select(s => s.StartMs)),8:0} {Median(samples.Select(s => s.LoadMs + s.FirstFrameMs)),9:0.0} {Median(via),8:0.0} {Median(viaWorst),8:0} {Median(samples.Select(s => s.FirstRatio)),7:0} {Median(samples.Select(s => s.WarmRatio)),7:0} {Median(samples.Select(s => s.BytesPerFrame)),8:0.#} {$"{m.Gc0}/{m.Gc1}/{m.Gc2}",9} {Median(samples.Select(s => s.JitMs)),7:0} {m.JitMethods,7} {Median(outside),9:0.00}{gameCol}"));
+            if (game is not null) Console.WriteLine(GameTimings.Measure(game, index, runs, TransitionScene));
         }
         return 0;
     }
@@ -182,7 +185,7 @@ public static class Throughput
         return p.ExitCode == 0 ? sw.Elapsed.TotalSeconds : double.NaN;
     }
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         double[] v = values.ToArray();
         Array.Sort(v);

@@ -1,18 +1,31 @@
+using System.Diagnostics;
 using Bladewalk.App.Desktop;
 using Bladewalk.Engine.Input;
 using Bladewalk.Engine.Physics;
 using Bladewalk.Engine.Raylib;
+using Bladewalk.Engine.Services;
 
 namespace Bladewalk.App;
 
 public static partial class GameHost
 {
-    private static int RunWindowed(GameContext game, AppOptions options, StartupTimings? clock)
+    /// <summary>
+    /// Opens the window as the player's settings (and the command line) ask; the settings are read
+    /// quietly here, as the game reads and reports them again when it starts. Not open when it cannot be (logged).
+    /// </summary>
+    private static RaylibHost OpenWindow(AppOptions options, DataPaths paths, ILog log)
+    {
+        GameSettings settings = GameSettings.Load(paths.SettingsFile, new MemoryLog());
+        if (options.Size is { } size) (settings.Width, settings.Height) = (size.Width, size.Height);
+        if (options.Fullscreen) settings.Fullscreen = true;
+        var host = new RaylibHost();
+        host.Open(DesktopShell.WindowFor(settings), log);
+        return host;
+    }
+
+    private static int RunWindowed(RaylibHost host, GameContext game, AppOptions options, StartupTimings? clock)
     {
         GameSettings settings = game.Settings;
-        using var host = new RaylibHost();
-        if (!host.Open(DesktopShell.WindowFor(settings), game.Log))
-            return 1;
         var world = game.World;
         host.Attach(world);
         DesktopShell.Install(world, host, settings, game.Paths.SettingsFile, game.Paths.ScreenshotsDir, () => world.Physics.BodyCount)
@@ -20,7 +33,7 @@ public static partial class GameHost
 
         using InputPlayback input = InputPlayback.Create(options, game.Log);
         var raw = new RawInput { ScreenWidth = settings.Width, ScreenHeight = settings.Height };
-        clock?.Mark("window");
+        clock?.Mark("attach");
         int? frames = options.Frames ?? (input.Replaying ? input.LastFrame + 1 : null);
         for (int frame = 0; (frames is null || frame < frames) && !host.ShouldClose && !world.Quit.QuitRequested; frame++)
         {
@@ -36,8 +49,11 @@ public static partial class GameHost
                 if (frame == 0 || dt <= 0f) dt = options.FrameTime;
             }
             input.Record(frame, raw, dt);
+            int loads = world.Scenes.LoadCount;
+            long started = Stopwatch.GetTimestamp();
             world.Frame(dt, raw);
             if (frame == 0) clock?.Mark("first");
+            else clock?.FrameEnded(started, world.Scenes.LoadCount != loads);
         }
         LogQuit(game, world.Quit.QuitReason ?? (frames is { } n && !host.ShouldClose ? FramesRunOut(options, n) : "the window was closed"));
 

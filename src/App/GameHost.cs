@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
+using Bladewalk.Engine.Raylib;
 using Bladewalk.Engine.Services;
 
 namespace Bladewalk.App;
@@ -30,13 +32,18 @@ public static partial class GameHost
             return 2;
         }
         clock?.Mark("data");
+        // The window opens before the first scene loads: the graphics driver's start-up and the
+        // renderer's own resources then lie behind the game's start, not inside its first frame.
+        using RaylibHost? window = options.Headless ? null : OpenWindow(options, paths, log);
+        if (window is not null && !window.IsOpen) return 1;
+        if (window is not null) clock?.Mark("window");
         GameContext? game = null;
         int code = 1;
         try
         {
             game = GameContext.Create(options, paths, log, timings: clock);
             if (game is null) return 1;
-            code = options.Headless ? RunHeadless(game, options, clock) : RunWindowed(game, options, clock);
+            code = window is null ? RunHeadless(game, options, clock) : RunWindowed(window, game, options, clock);
         }
         catch (InputScriptException ex)
         {
@@ -67,8 +74,11 @@ public static partial class GameHost
         {
             float dt = input.Fill(frame, raw) ?? options.FrameTime;
             input.Record(frame, raw, dt);
+            int loads = game.World.Scenes.LoadCount;
+            long started = Stopwatch.GetTimestamp();
             game.World.Frame(dt, raw);
             if (frame == 0) clock?.Mark("first");
+            else clock?.FrameEnded(started, game.World.Scenes.LoadCount != loads);
         }
         LogQuit(game, game.World.Quit.QuitReason ?? FramesRunOut(options, frames));
         return 0;

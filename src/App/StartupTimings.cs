@@ -16,6 +16,7 @@ public sealed class StartupTimings
     private readonly List<(string Name, double Ms, long Bytes)> _laps = new();
     private long _last;
     private long _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    private double _changeMs = double.NaN, _afterChangeMs = double.NaN;
 
     /// <summary>Starts the clock; the process's own start-up before this is reported as "runtime".</summary>
     public StartupTimings() => _last = _mainTicks;
@@ -29,12 +30,26 @@ public sealed class StartupTimings
         _lastBytes = bytes;
     }
 
-    /// <summary>Milliseconds booked under a phase (0 when it was not marked).</summary>
+    /// <summary>
+    /// Books a frame that began at <paramref name="startedAt"/> (a <see cref="Stopwatch"/> timestamp) and
+    /// has just ended: the first frame that loaded another scene (the load included) and the new scene's
+    /// first frame after it are reported as "nextload" and "nextfirst" — the hitch a player sees when a
+    /// level follows the scene the game started in.
+    /// </summary>
+    public void FrameEnded(long startedAt, bool loadedScene)
+    {
+        if (!double.IsNaN(_afterChangeMs)) return;
+        double ms = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;
+        if (!double.IsNaN(_changeMs)) _afterChangeMs = ms;
+        else if (loadedScene) _changeMs = ms;
+    }
+
     /// <summary>
     /// "timings ms: runtime=… options=…(…MB) … load=…(…MB) first=…(…MB) total=…": the runtime's own start
     /// (from the operating system's start time of the process, when it can be read), then each phase in
     /// order with what the main thread allocated in it,
-    /// then the sum from the process's start and the collections the runtime made up to the report.
+    /// then the sum from the process's start and the collections the runtime made up to the report,
+    /// and, when the run changed scenes, " nextload=… nextfirst=…" (see <see cref="FrameEnded"/>).
     /// </summary>
     public string Report()
     {
@@ -49,6 +64,7 @@ public sealed class StartupTimings
             total += ms;
         }
         sb.Append(inv, $" total={total:0.0} gcs={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} allocated={GC.GetTotalAllocatedBytes() / 1048576.0:0.0}MB");
+        if (!double.IsNaN(_afterChangeMs)) sb.Append(inv, $" nextload={_changeMs:0.0} nextfirst={_afterChangeMs:0.0}");
         return sb.ToString();
     }
 

@@ -9,14 +9,16 @@ using RL = Raylib_cs.Raylib;
 namespace Bladewalk.Engine.Raylib;
 
 /// <summary>
-/// GPU copies of the engine's meshes and textures, uploaded on first use and again when their
-/// version changes. Generated resources of a scene are dropped when the scene unloads.
+/// GPU copies of the engine's meshes and textures, uploaded on first use (or ahead, see
+/// <see cref="TextureFor"/>) and again when their version changes. Generated resources of a scene are
+/// dropped when the scene unloads.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private readonly Dictionary<EMesh, (RMesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ETexture, (RTexture Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> _drop = new();
+    private readonly List<ETexture> _dropTextures = new();
 
     public GpuCache()
     {
@@ -58,8 +60,11 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Uploads a texture the caller owns (not dropped with the scene; unload it yourself).</summary>
     public static RTexture UploadOwned(ETexture t) => Upload(t);
 
-    /// <summary>Drops everything but the built-in shapes (they are shared by every scene).</summary>
-    public void DropSceneResources()
+    /// <summary>
+    /// Drops everything but the built-in shapes (they are shared by every scene) and the textures
+    /// <paramref name="lasting"/> says outlive the scene.
+    /// </summary>
+    public void DropSceneResources(Func<ETexture, bool>? lasting = null)
     {
         _drop.Clear();
         foreach (var (mesh, entry) in _meshes)
@@ -69,8 +74,14 @@ internal sealed unsafe class GpuCache : IDisposable
                 _drop.Add(mesh);
             }
         foreach (EMesh m in _drop) _meshes.Remove(m);
-        foreach (var entry in _textures.Values) RL.UnloadTexture(entry.Gpu);
-        _textures.Clear();
+        _dropTextures.Clear();
+        foreach (var (texture, entry) in _textures)
+            if (lasting is null || !lasting(texture))
+            {
+                RL.UnloadTexture(entry.Gpu);
+                _dropTextures.Add(texture);
+            }
+        foreach (ETexture t in _dropTextures) _textures.Remove(t);
     }
 
     public void Dispose()

@@ -20,6 +20,7 @@ public sealed class RaylibHost : IDisposable
 {
     private ILog _log = new MemoryLog();
     private RaylibRenderer? _renderer;
+    private RenderResources? _resources;
     private InputState? _input;
     private bool _captured;
     private int _windowedWidth = 1280, _windowedHeight = 720;
@@ -60,9 +61,12 @@ public sealed class RaylibHost : IDisposable
         RL.SetConfigFlags(flags);
         _windowedWidth = options.Width;
         _windowedHeight = options.Height;
+        // The fonts are rasterised on workers while the driver starts up.
+        var fonts = new FontCache(log);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
+            fonts.Dispose();
             log.Error("The window could not be opened (no OpenGL 3.3 context). Check the graphics driver; under Xvfb set LIBGL_ALWAYS_SOFTWARE=1.");
             return false;
         }
@@ -73,6 +77,12 @@ public sealed class RaylibHost : IDisposable
         LoadGamepadMappings();
         if (options.Fullscreen) ToggleFullscreen();
         if (options.Audio) Audio.Open(log);
+        _resources = new RenderResources(fonts);
+        RendererWarmUp.Run(_resources, RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight(), options.ShadowMap);
+        // One empty frame shown: the first presentation's own set-up is done before any scene draws.
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndDrawing();
         return true;
     }
 
@@ -81,7 +91,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (!IsOpen) throw new InvalidOperationException("Open the window before attaching a world to it.");
         _renderer?.Dispose();
-        _renderer = world.AddSystem(new RaylibRenderer(world, this));
+        _renderer = world.AddSystem(new RaylibRenderer(world, this, _resources!));
         _input = world.Input;
         world.Audio.HasDevice = Audio.Ready;
         return _renderer;
@@ -175,6 +185,8 @@ public sealed class RaylibHost : IDisposable
         if (!IsOpen) return;
         _renderer?.Dispose();
         _renderer = null;
+        _resources?.Dispose();
+        _resources = null;
         Audio.Dispose();
         RL.CloseWindow();
         IsOpen = false;

@@ -20,23 +20,25 @@ namespace Bladewalk.Engine.Raylib;
 public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, ISceneChangePicture, IDisposable
 {
     private readonly RaylibHost _host;
-    private readonly GpuCache _gpu = new();
-    private readonly FontCache _fonts;
+    private readonly RenderResources _res;
     private readonly TextPainter _text;
     private readonly ScenePainter _scene;
     private readonly WidgetPainter _widgets;
     private readonly GuiPainter _gui;
-    private readonly ScenePicture _oldScene = new();
+    private readonly ScenePicture _oldScene;
+    private readonly Func<ETexture, bool> _lastsAcrossScenes;
     private long _keptInFrame = -1;
     private int _oldSceneAt = -1;
     private bool _inFrame;
 
-    internal RaylibRenderer(World world, RaylibHost host) : base(world)
+    internal RaylibRenderer(World world, RaylibHost host, RenderResources resources) : base(world)
     {
         _host = host;
-        _fonts = new FontCache(world.Log);
-        _text = new TextPainter(_fonts);
-        _scene = new ScenePainter(world.Rendering, _gpu, _fonts);
+        _res = resources;
+        _oldScene = resources.OldScene;
+        _lastsAcrossScenes = world.Rendering.IsRecipeTexture;
+        _text = new TextPainter(resources.Fonts);
+        _scene = new ScenePainter(world.Rendering, resources);
         _widgets = new WidgetPainter(_text);
         _gui = new GuiPainter(_text);
         world.Rendering.Backend = this;
@@ -47,7 +49,7 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IScene
     public override int Order => 100;
 
     /// <summary>The font file text is drawn with, or null for raylib's built-in font.</summary>
-    public string? FontPath => _fonts.Path;
+    public string? FontPath => _res.Fonts.Path;
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
@@ -102,7 +104,16 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IScene
     }
 
     /// <inheritdoc/>
-    public override void SceneUnloaded() => _gpu.DropSceneResources();
+    public override void SceneUnloaded() => _res.Gpu.DropSceneResources(_lastsAcrossScenes);
+
+    /// <summary>
+    /// A scene readied ahead (a transition does it while the player looks at it) made its textures from
+    /// recipes; this world takes them and they go up to the GPU now, so the scene's first frame uploads none.
+    /// </summary>
+    public override void AdoptFromScratch(World scratch)
+    {
+        foreach (string recipe in scratch.Rendering.Recipes) _res.Gpu.TextureFor(World.Rendering.TextureFromRecipe(recipe));
+    }
 
     /// <inheritdoc/>
     public void ReadScreenPixels(ETexture target, int x, int y, int width, int height, int destX, int destY)
@@ -198,13 +209,14 @@ public sealed unsafe class RaylibRenderer : EngineSystem, IRenderBackend, IScene
         }
     }
 
-    /// <summary>Frees the GPU resources (the host calls it when the window closes).</summary>
+    /// <summary>
+    /// Lets go of the world: its scene's meshes and textures leave the GPU (the window keeps its shaders,
+    /// fonts and shared shapes for the next world). The host calls it on a new attach and when the window closes.
+    /// </summary>
     public void Dispose()
     {
         if (World.Rendering.Backend == this) World.Rendering.Backend = null;
-        _scene.Dispose();
-        _oldScene.Dispose();
-        _gpu.Dispose();
-        _fonts.Dispose();
+        _oldScene.Forget();
+        _res.Gpu.DropSceneResources();
     }
 }

@@ -13,25 +13,22 @@ namespace Bladewalk.Engine.Raylib;
 /// shader, see-through meshes back to front, then 3D text and particles (double-sided, not lit,
 /// fogged on the CPU).
 /// </summary>
-internal sealed unsafe class ScenePainter : IDisposable
+internal sealed unsafe class ScenePainter
 {
     private const int RlQuads = 0x0007;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     private readonly RenderWorld _scene;
+    private readonly RenderResources _res;
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
-    private readonly LitShader _lit;
-    private LitShader? _litShadowed;
     private LitShader _active;
     private Matrix4x4 _viewProjection;
     private uint _boundVao, _boundTexture;
-    private readonly RTexture _particleTexture;
-    private readonly RTexture _blobTexture;
     private readonly List<BlobShadow> _blobs = new();
     private ShadowMap? _shadowMap;
-    private bool _shadowMapTried, _mapDrawn;
+    private bool _mapDrawn;
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _items = new();
     private RenderStats _frame;
@@ -41,32 +38,13 @@ internal sealed unsafe class ScenePainter : IDisposable
     private float[] _opaqueKeys = new float[256];
     private readonly Camera3D _placeholder = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public ScenePainter(RenderWorld scene, GpuCache gpu, FontCache fonts)
+    public ScenePainter(RenderWorld scene, RenderResources resources)
     {
         _scene = scene;
-        _gpu = gpu;
-        _fonts = fonts;
-        _lit = new LitShader(shadowed: false);
-        _active = _lit;
-        var dot = new Rendering.Texture2D(32, 32) { name = "particle" };
-        for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 32; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(16f, 16f)) / 16f;
-                float a = System.Math.Clamp(1f - d, 0f, 1f);
-                dot.SetPixel(x, y, new EColor(1f, 1f, 1f, a * a * (3f - 2f * a)));
-            }
-        _particleTexture = GpuCache.UploadOwned(dot);
-        // The blob: dark in the middle, fading smoothly to nothing at the rim.
-        var blob = new Rendering.Texture2D(64, 64) { name = "blob shadow" };
-        for (int y = 0; y < 64; y++)
-            for (int x = 0; x < 64; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f, 32f)) / 32f;
-                float a = System.Math.Clamp((1f - d) / 0.6f, 0f, 1f);
-                blob.SetPixel(x, y, new EColor(0f, 0f, 0f, a * a * (3f - 2f * a)));
-            }
-        _blobTexture = GpuCache.UploadOwned(blob);
+        _res = resources;
+        _gpu = resources.Gpu;
+        _fonts = resources.Fonts;
+        _active = resources.Lit;
     }
 
     /// <summary>Meshes drawn in the last frame (for the debug overlay).</summary>
@@ -85,38 +63,18 @@ internal sealed unsafe class ScenePainter : IDisposable
             return;
         }
         _mapDrawn = false;
-        _active = _lit;
-        if (_scene.Shadows == ShadowMode.Map && Map() is { } map)
+        _shadowMap = null;
+        _active = _res.Lit;
+        if (_scene.Shadows == ShadowMode.Map && _res.Shadowed is { } shadowed)
         {
-            _frame += map.Render(_scene, _cameras[0], SunDirection(), _gpu);
+            _frame += shadowed.Map.Render(_scene, _cameras[0], SunDirection(), _gpu);
             Rlgl.Viewport(0, 0, width, height);
             _mapDrawn = true;
-            _active = _litShadowed!;
+            _shadowMap = shadowed.Map;
+            _active = shadowed.Lit;
         }
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], width, height, i == 0);
         _scene.LastFrame = _frame;
-    }
-
-    /// <summary>The shadow map and the shader that samples it, made on first use; null when the driver cannot make them.</summary>
-    private ShadowMap? Map()
-    {
-        if (!_shadowMapTried)
-        {
-            _shadowMapTried = true;
-            var map = new ShadowMap();
-            var lit = new LitShader(shadowed: true);
-            if (map.IsValid && lit.IsValid)
-            {
-                _shadowMap = map;
-                _litShadowed = lit;
-            }
-            else
-            {
-                map.Dispose();
-                lit.Dispose();
-            }
-        }
-        return _shadowMap;
     }
 
     private Vec3 SunDirection() =>
@@ -262,7 +220,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_blobTexture.Id);
+        Rlgl.SetTexture(_res.BlobTexture.Id);
         for (int i = 0; i < _blobs.Count; i++)
         {
             BlobShadow b = _blobs[i];
@@ -475,7 +433,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private void DrawParticles(ParticleSystem p, Vec3 camPos, Vec3 camRight, Vec3 camUp)
     {
         ReadOnlySpan<ParticleSystem.Particle> parts = p.Particles;
-        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.SetTexture(_res.ParticleTexture.Id);
         for (int i = 0; i < parts.Length; i++)
         {
             ParticleSystem.Particle q = parts[i];
@@ -502,14 +460,5 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
         Rlgl.End();
-    }
-
-    public void Dispose()
-    {
-        _lit.Dispose();
-        _litShadowed?.Dispose();
-        _shadowMap?.Dispose();
-        RL.UnloadTexture(_particleTexture);
-        RL.UnloadTexture(_blobTexture);
     }
 }

@@ -23,4 +23,6 @@ public sealed class WindowOptions
     public bool Audio { get; init; } = true;
     /// <summary>Frames per second to aim for when vsync is off (0: as fast as possible).</summary>
     public int TargetFps { get; init; }
+    /// <summary>The sun's shadow map will be drawn (its shaders are then readied as the window opens, like the rest).</summary>
+    public bool ShadowMap { get; init; }
 }

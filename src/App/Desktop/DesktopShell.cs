@@ -55,13 +55,14 @@ public sealed class DesktopShell : EngineSystem
     public static DesktopShell Install(World world, RaylibHost host, GameSettings settings, string? settingsFile, string? screenshotFolder, Func<int>? bodyCount = null) =>
         world.AddSystem(new DesktopShell(world, host, settings, settingsFile, screenshotFolder, bodyCount));
 
-    /// <summary>How the window opens for the player's settings (size, full screen, vsync; the rest at the defaults).</summary>
+    /// <summary>How the window opens for the player's settings (size, full screen, vsync, shadow map; the rest at the defaults).</summary>
     public static WindowOptions WindowFor(GameSettings settings) => new()
     {
         Width = settings.Width,
         Height = settings.Height,
         Fullscreen = settings.Fullscreen,
         VSync = settings.VSync,
+        ShadowMap = settings.Shadows == ShadowMode.Map,
     };
 
     /// <summary>Applies the player's settings: volume, look sensitivity and shadows to the world; vsync, full screen and size to the window.</summary>

@@ -34,6 +34,14 @@ internal static class PrimitiveMeshes
 
     public static Mesh Get(PrimitiveType type) => Cache[(int)type].Value;
 
+    /// <summary>Every built-in shape at every detail level (built now if they were not yet).</summary>
+    public static IEnumerable<Mesh> All()
+    {
+        foreach (Lazy<Mesh>[] levels in Levels)
+            foreach (Lazy<Mesh> level in levels)
+                yield return level.Value;
+    }
+
     /// <summary>The version of a shape to draw when its radius on screen is <paramref name="pixels"/>.</summary>
     public static Mesh ForScreenRadius(PrimitiveType type, float pixels)
     {

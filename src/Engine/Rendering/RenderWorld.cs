@@ -440,6 +440,23 @@ public sealed class RenderWorld : EngineSystem, IEngineSystem<RenderWorld>, ILiv
         return t;
     }
 
+    /// <summary>The recipes textures were made from so far (the textures last as long as the world).</summary>
+    internal IReadOnlyCollection<string> Recipes => _recipeTextures.Keys;
+
+    /// <summary>True when <paramref name="texture"/> is one this world made from a recipe (it outlives scenes).</summary>
+    internal bool IsRecipeTexture(Texture2D texture) =>
+        _recipeTextures.TryGetValue(texture.name, out Texture2D? made) && ReferenceEquals(made, texture);
+
+    /// <summary>
+    /// The textures a scene readied ahead made from recipes become this world's (those its scripts left
+    /// as made), so the scene's load makes none.
+    /// </summary>
+    public override void AdoptFromScratch(World scratch)
+    {
+        foreach (var (recipe, texture) in scratch.Rendering._recipeTextures)
+            if (texture.NeverApplied) _recipeTextures.TryAdd(recipe, texture);
+    }
+
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);

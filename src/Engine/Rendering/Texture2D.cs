@@ -37,6 +37,9 @@ public sealed class Texture2D
     /// <summary>Counts <see cref="Apply"/> calls, so a backend re-uploads only changed textures.</summary>
     public int Version { get; private set; }
 
+    /// <summary>True while <see cref="Apply"/> has never been called: the pixels are as the texture was made.</summary>
+    internal bool NeverApplied => Version == 1;
+
     /// <summary>The raw pixels: RGBA bytes, rows from the bottom up. Call <see cref="Apply"/> after writing.</summary>
     public Span<byte> RawPixels => _pixels;
 

@@ -1,4 +1,5 @@
 using Bladewalk.Engine.Core;
+using Bladewalk.Engine.Rendering;
 using Bladewalk.Engine.Testing;
 
 namespace Bladewalk.Engine.Tests.Core;
@@ -48,5 +49,32 @@ public sealed class ScenePrewarmTests
         h.World.Scenes.LoadNow(2);
         h.Step();
         Assert.Equal(3, h.Store.GetInt("Written"));
+    }
+
+    [Fact]
+    public void Prewarm_GivesTheWorldTheTexturesTheSceneMadeFromRecipes_AsTheyWereMade()
+    {
+        const string Plain = "checker 4 #FFFFFF #000000", Painted = "noise 3 #FF0000 #00FF00";
+        var made = new List<Texture2D>();
+        var scenes = new CodeScenes()
+            .Add(1, "here", w => new GameObject(w, "Here"))
+            .Add(2, "next", w =>
+            {
+                made.Add(w.Rendering.TextureFromRecipe(Plain));
+                Texture2D painted = w.Rendering.TextureFromRecipe(Painted);
+                painted.SetPixel(0, 0, Color.black);
+                painted.Apply();
+                made.Add(painted);
+            });
+        var h = new HeadlessWorld(scenes);
+        h.World.Scenes.LoadNow(1);
+
+        Assert.True(h.World.Scenes.Prewarm(2));
+        h.World.Scenes.LoadNow(2);
+
+        // The load used the texture made ahead; one a script changed there is made again, as new.
+        Assert.Same(made[0], made[2]);
+        Assert.NotSame(made[1], made[3]);
+        Assert.Equal(4, made.Count);
     }
 }

@@ -87,6 +87,64 @@ public class WindowRenderTests
         }
     }
 
+    /// <summary>Reads the picture of the first frame drawn and of a later one.</summary>
+    private sealed class FirstAndLater : Behaviour
+    {
+        public Texture2D? First, Later;
+        public override void OnAfterRender()
+        {
+            if (First is null) First = Read();
+            else if (Later is null && world.Time.frameCount >= 4) Later = Read();
+        }
+
+        private Texture2D Read()
+        {
+            var picture = new Texture2D(world.Input.ScreenWidth, world.Input.ScreenHeight);
+            world.Rendering.ReadScreenPixels(picture, 0, 0, picture.width, picture.height, 0, 0);
+            return picture;
+        }
+    }
+
+    /// <summary>
+    /// The window readies the renderer by drawing a little of everything into its back buffer as it
+    /// opens: none of that may show, nor any state it leaves, so a still scene's first frame is the
+    /// same picture as its later frames.
+    /// </summary>
+    [WindowFact]
+    public void FirstFrame_IsThePictureOfLaterFrames_NothingOfTheWindowsOpeningShows()
+    {
+        var (host, world, _) = Open();
+        using (host)
+        {
+            var cam = new GameObject(world, "Main Camera") { tag = Camera.MainCameraTag };
+            cam.transform.position = new Vec3(0, 1, -6);
+            cam.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
+            var box = new GameObject(world, "Box").AddComponent<MeshRenderer>();
+            box.sharedMaterial = new Material(Color.white) { mainTexture = Texture2D.Checker(4, Color.red, Color.blue) };
+            // Half hidden behind the box: drawn after it, it shows only where the depth test lets it.
+            var behind = new GameObject(world, "Behind").AddComponent<MeshRenderer>();
+            behind.transform.position = new Vec3(0.5f, 0.5f, 1.5f);
+            behind.sharedMaterial = new Material(Color.yellow);
+            var glass = new GameObject(world, "Glass").AddComponent<MeshRenderer>();
+            glass.primitive = PrimitiveType.Sphere;
+            glass.transform.position = new Vec3(1.5f, 0, 0);
+            glass.sharedMaterial = new Material(new Color(0.2f, 0.9f, 0.3f, 0.5f));
+            var label = new GameObject(world, "Label").AddComponent<TextMesh>();
+            label.text = "Aa";
+            label.transform.position = new Vec3(-1.5f, 0, 0);
+            var grab = cam.AddComponent<FirstAndLater>();
+
+            Run(host, world, 6);
+
+            Texture2D first = Assert.IsType<Texture2D>(grab.First), later = Assert.IsType<Texture2D>(grab.Later);
+            int differ = 0;
+            for (int y = 0; y < first.height; y++)
+                for (int x = 0; x < first.width; x++)
+                    if (first.GetPixel(x, y) != later.GetPixel(x, y)) differ++;
+            Assert.True(differ == 0, $"{differ} pixels of the first frame differ from a later one");
+        }
+    }
+
     [WindowFact]
     public void Screenshot_OfTheDemo_IsAPngOfTheAskedSize_WithARealPicture()
     {
