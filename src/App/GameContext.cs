@@ -45,7 +45,7 @@ public sealed class GameContext
     /// Creates the world and loads the first scene. Returns null, with the reason logged, when the
     /// content cannot be found or read, or no scene can be started.
     /// </summary>
-    public static GameContext? Create(AppOptions options, DataPaths paths, ILog log, IProgressStore? store = null, IBrowser? browser = null, StartupTimings? timings = null)
+    public static GameContext? Create(AppOptions options, DataPaths paths, ILog log, IProgressStore? store = null, IBrowser? browser = null, StartupTimings? timings = null, GameSettings? settings = null)
     {
         string? root = options.ContentDir;
         if (root is null && !ContentPaths.TryFind(out root, AppContext.BaseDirectory) && !ContentPaths.TryFind(out root))
@@ -66,9 +66,7 @@ public sealed class GameContext
             return null;
         }
         timings?.Mark("build");
-        GameSettings settings = GameSettings.Load(paths.SettingsFile, log);
-        if (options.Size is { } size) { settings.Width = size.Width; settings.Height = size.Height; }
-        if (options.Fullscreen) settings.Fullscreen = true;
+        settings ??= LoadSettings(options, paths, log);
 
         timings?.Mark("settings");
         var scenes = new ContentSceneProvider(build);
@@ -120,6 +118,15 @@ public sealed class GameContext
         if (!world.Scenes.LoadNow(start)) return null;
         timings?.Mark("load");
         return new GameContext(world, log, settings, paths, build, scenes);
+    }
+
+    /// <summary>The player's settings file, with the window size and full screen the command line asks for.</summary>
+    public static GameSettings LoadSettings(AppOptions options, DataPaths paths, ILog log)
+    {
+        GameSettings settings = GameSettings.Load(paths.SettingsFile, log);
+        if (options.Size is { } size) { settings.Width = size.Width; settings.Height = size.Height; }
+        if (options.Fullscreen) settings.Fullscreen = true;
+        return settings;
     }
 
     /// <summary>Flushes the store and writes the dump (each step on its own, so one failing does not stop

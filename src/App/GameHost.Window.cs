@@ -9,15 +9,9 @@ namespace Bladewalk.App;
 
 public static partial class GameHost
 {
-    /// <summary>
-    /// Opens the window as the player's settings (and the command line) ask; the settings are read
-    /// quietly here, as the game reads and reports them again when it starts. Not open when it cannot be (logged).
-    /// </summary>
-    private static RaylibHost OpenWindow(AppOptions options, DataPaths paths, ILog log)
+    /// <summary>Opens the window as the player's settings ask; not open when it cannot be (logged).</summary>
+    private static RaylibHost OpenWindow(GameSettings settings, ILog log)
     {
-        GameSettings settings = GameSettings.Load(paths.SettingsFile, new MemoryLog());
-        if (options.Size is { } size) (settings.Width, settings.Height) = (size.Width, size.Height);
-        if (options.Fullscreen) settings.Fullscreen = true;
         var host = new RaylibHost();
         host.Open(DesktopShell.WindowFor(settings), log);
         return host;

@@ -1,3 +1,4 @@
+using Bladewalk.App.Desktop;
 using System.Diagnostics;
 using Bladewalk.Engine.Core;
 using Bladewalk.Engine.Input;
@@ -34,14 +35,16 @@ public static partial class GameHost
         clock?.Mark("data");
         // The window opens before the first scene loads: the graphics driver's start-up and the
         // renderer's own resources then lie behind the game's start, not inside its first frame.
-        using RaylibHost? window = options.Headless ? null : OpenWindow(options, paths, log);
+        // The settings are read once, here when the window needs them first.
+        GameSettings? settings = options.Headless ? null : GameContext.LoadSettings(options, paths, log);
+        using RaylibHost? window = settings is null ? null : OpenWindow(settings, log);
         if (window is not null && !window.IsOpen) return 1;
         if (window is not null) clock?.Mark("window");
         GameContext? game = null;
         int code = 1;
         try
         {
-            game = GameContext.Create(options, paths, log, timings: clock);
+            game = GameContext.Create(options, paths, log, timings: clock, settings: settings);
             if (game is null) return 1;
             code = window is null ? RunHeadless(game, options, clock) : RunWindowed(window, game, options, clock);
         }

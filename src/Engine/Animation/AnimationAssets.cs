@@ -113,12 +113,18 @@ public sealed class AnimationAssets
     /// pure function of its text). A clip that is missing or cannot be read is left for
     /// <see cref="FindClip"/> to report when a state asks for it, as if it had never been fetched.
     /// </summary>
-    internal void Prefetch(IReadOnlyCollection<string> clipNames)
+    internal void Prefetch(List<string> clipNames)
     {
-        var wanted = new List<(string Name, string File)>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        // Nothing is made when every clip is read already (a copy of an object made during play).
+        List<(string Name, string File)>? wanted = null;
         foreach (string name in clipNames)
-            if (!_clips.ContainsKey(name) && seen.Add(name) && FileOf("clips", name) is { } file) wanted.Add((name, file));
+        {
+            // A folder pattern ("creature/*") is listed where it is used.
+            if (_clips.ContainsKey(name) || name.EndsWith("/*", StringComparison.Ordinal)) continue;
+            wanted ??= new();
+            if (!wanted.Exists(w => w.Name == name) && FileOf("clips", name) is { } file) wanted.Add((name, file));
+        }
+        if (wanted is null || wanted.Count == 0) return;
         var read = new AnimationClip?[wanted.Count];
         void Read(int i)
         {

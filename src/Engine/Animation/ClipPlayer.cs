@@ -158,7 +158,7 @@ public sealed class ClipPlayer : Behaviour
     {
         world.Animation.Register(this);
         // Read as the scene is built, so the first frame reads nothing (see Animator.OnAttached).
-        world.Animation.Assets.Prefetch(clips.Where(c => !c.EndsWith("/*", StringComparison.Ordinal)).ToList());
+        world.Animation.Assets.Prefetch(clips);
     }
 
     /// <inheritdoc/>

@@ -125,10 +125,11 @@ public sealed class PreparedYaml
         var skipped = new List<string>();
         foreach ((string name, string text) in files)
         {
-            if (!seen.Add((Hash(text), text.Length))) continue;
+            ulong hash = Hash(text);
+            if (!seen.Add((hash, text.Length))) continue;
             try
             {
-                blobs.Add((Hash(text), text.Length, Record(text, name)));
+                blobs.Add((hash, text.Length, Record(text, name)));
             }
             catch (Exception ex) when (ex is YamlLimitException or YamlException or NotSupportedException)
             {
